@@ -1,0 +1,83 @@
+using System.Collections;
+using LanternIsle.Engine.Core;
+
+namespace LanternIsle.Engine.Routines;
+
+/// <summary>
+/// Advances the routines of one world. A routine runs synchronously up to its first wait when started, then
+/// resumes after the frame callbacks (or at the end of the frame). It ends with its owner's disable or destroy.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly World world;
+    private readonly List<Routine> running = new();
+    private readonly List<Routine> added = new();
+    private int walking;
+
+    internal RoutineScheduler(World world) => this.world = world;
+
+    public int Count => running.Count + added.Count;
+
+    public RoutineHandle Start(Component owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            world.Log.Warning($"Routine not started: {owner} is not active.");
+            routine.Finish();
+            return new RoutineHandle(routine);
+        }
+        Step(routine);
+        if (!routine.Finished)
+        {
+            if (walking > 0) added.Add(routine);
+            else running.Add(routine);
+        }
+        return new RoutineHandle(routine);
+    }
+
+    public void Stop(RoutineHandle handle) => handle.routine?.Finish();
+
+    public void StopAll(Component owner)
+    {
+        for (var i = 0; i < running.Count; i++)
+            if (running[i].Owner == owner) running[i].Finish();
+        for (var i = 0; i < added.Count; i++)
+            if (added[i].Owner == owner) added[i].Finish();
+    }
+
+    /// <summary>Resumes every routine whose wait is over; <paramref name="endOfFrame"/> selects the end-of-frame waiters.</summary>
+    internal void Run(bool endOfFrame)
+    {
+        walking++;
+        try
+        {
+            var count = running.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var routine = running[i];
+                if (routine.Finished || routine.WaitsForEndOfFrame != endOfFrame) continue;
+                if (routine.IsBlocked(world)) continue;
+                Step(routine);
+            }
+        }
+        finally { walking--; }
+        if (walking == 0)
+        {
+            running.RemoveAll(static r => r.Finished);
+            running.AddRange(added);
+            added.Clear();
+        }
+    }
+
+    private void Step(Routine routine)
+    {
+        try { routine.Advance(world); }
+        catch (Exception ex)
+        {
+            routine.Finish();
+            world.ReportError(routine.Owner, "routine", ex);
+        }
+    }
+}
