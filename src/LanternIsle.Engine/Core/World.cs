@@ -31,10 +31,10 @@ public sealed class World
         Devices = devices ?? DeviceServices.CreateFakes();
         Input = new InputState();
         Layers = new LayerNames();
-        current ??= this;
+        current = this;
     }
 
-    /// <summary>The world ticking on this thread (or the last one made current with <see cref="MakeCurrent"/>).</summary>
+    /// <summary>The world of this thread: the one that last ticked, was created or was made current.</summary>
     public static World? Current => current;
 
     public GameClock Clock { get; }
@@ -45,6 +45,11 @@ public sealed class World
     public DeviceServices Devices { get; }
     public InputState Input { get; }
     public LayerNames Layers { get; }
+
+    /// <summary>The world's shared randomness; seeded, so a run can be repeated.</summary>
+    public Random Random { get; private set; } = new(20261222);
+
+    public void SeedRandom(int seed) => Random = new Random(seed);
 
     /// <summary>Exceptions caught in component callbacks, oldest first (capped so a broken callback cannot eat memory).</summary>
     public IReadOnlyList<CallbackError> Errors => errors;
@@ -182,6 +187,9 @@ public sealed class World
 
     private bool ticking;
 
+    /// <summary>True while <see cref="Tick"/> runs.</summary>
+    public bool InFrame => ticking;
+
     /// <summary>
     /// Runs one frame of <paramref name="realSeconds"/> real time: scene operations, first-frame callbacks, the fixed
     /// steps that time allows, frame callbacks, routines, systems, after-frame callbacks, end-of-frame routines and
@@ -189,7 +197,6 @@ public sealed class World
     /// </summary>
     public void Tick(double realSeconds)
     {
-        var previous = current;
         current = this;
         ticking = true;
         try
@@ -220,7 +227,6 @@ public sealed class World
         finally
         {
             ticking = false;
-            current = previous ?? this;
         }
     }
 

@@ -8,6 +8,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     /// <summary>Number of writes so far; tests use it to prove that nothing was saved.</summary>
     public int WriteCount { get; private set; }
 
+    /// <summary>Keys in the order they were written (tests check save order with it).</summary>
+    public List<string> WrittenKeys { get; } = new();
+
     public MemoryPreferenceStore() { }
 
     public MemoryPreferenceStore(IEnumerable<KeyValuePair<string, string>> initial)
@@ -25,6 +28,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(value);
         values[key] = value;
         WriteCount++;
+        WrittenKeys.Add(key);
     }
 
     public void DeleteKey(string key) => values.Remove(key);

@@ -6,6 +6,8 @@ namespace LanternIsle.Engine.Routines;
 /// <summary>A running iterator with its stack of nested iterators and the wait it is parked on.</summary>
 internal sealed class Routine
 {
+    internal int lastStepFrame = -1;
+
     private readonly Stack<IEnumerator> stack = new(2);
 
     public Routine(Component owner, IEnumerator body)

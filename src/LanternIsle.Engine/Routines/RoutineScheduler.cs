@@ -58,6 +58,8 @@ public sealed class RoutineScheduler
             {
                 var routine = running[i];
                 if (routine.Finished || routine.WaitsForEndOfFrame != endOfFrame) continue;
+                // A routine that already ran this frame (started from a callback) resumes next frame at the earliest.
+                if (!endOfFrame && routine.lastStepFrame == world.Clock.FrameCount) continue;
                 if (routine.IsBlocked(world)) continue;
                 Step(routine);
             }
@@ -73,6 +75,8 @@ public sealed class RoutineScheduler
 
     private void Step(Routine routine)
     {
+        // Between frames (set-up code, tests) a step belongs to no frame, so the next frame resumes it.
+        routine.lastStepFrame = world.InFrame ? world.Clock.FrameCount : -1;
         try { routine.Advance(world); }
         catch (Exception ex)
         {

@@ -1,0 +1,13 @@
+namespace LanternIsle.Game.Content;
+
+/// <summary>Every prefab kind the level files may use.</summary>
+public static class GamePrefabs
+{
+    public static PrefabRegistry CreateRegistry()
+    {
+        var registry = new PrefabRegistry();
+        Location.LocationPrefabs.Register(registry);
+        Player.PlayerPrefabs.Register(registry);
+        return registry;
+    }
+}

@@ -1,0 +1,16 @@
+namespace LanternIsle.Game.Content;
+
+/// <summary>Designer data that cannot be used; the message names the file, the object and the field.</summary>
+public sealed class LevelDataException : Exception
+{
+    public LevelDataException(string source, string? objectName, string? field, string problem)
+        : base(Describe(source, objectName, field, problem)) { }
+
+    private static string Describe(string source, string? objectName, string? field, string problem)
+    {
+        var where = source;
+        if (!string.IsNullOrEmpty(objectName)) where += $": object '{objectName}'";
+        if (!string.IsNullOrEmpty(field)) where += $": field '{field}'";
+        return $"{where}: {problem}";
+    }
+}

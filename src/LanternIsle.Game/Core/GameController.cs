@@ -1,0 +1,128 @@
+using System.Collections;
+using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Devices;
+using LanternIsle.Game.Persistence;
+using LanternIsle.Game.Shell;
+
+namespace LanternIsle.Game.Core;
+
+/// <summary>The level lifecycle (first start, load, win, loss, restart, next level) and the game's event hub.</summary>
+public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
+{
+    public const int StartFrameRate = 30;
+
+    /// <summary>The player's transform, registered by the player's start-up.</summary>
+    public Transform? player;
+
+    public LocationType locationType;
+
+    public event Action? OnInitCompleted;
+    public event Action<int>? OnLevelStartLoading;
+    public event Action<int>? OnLevelLoaded;
+    public event Action<bool>? OnLevelEnd;
+    public event Action? OnLevelStarted;
+    public event Action? OnPause;
+    public event Action? OnUnPause;
+    public event Action? OnSoftPause;
+    public event Action? OnSoftUnPause;
+    public event Action? OnRespawnPointChanged;
+    public event Action<int>? OnXpAdded;
+    public event Action? OnLevelReached;
+    public event Action? OnResourcesDoubled;
+    public event Action<TradeCallbackType>? OnTradeCompleted;
+
+    public LocationType LocationType => locationType;
+
+    public void OnFirstFrame()
+    {
+        if (LevelsController.InstanceIn(World) is { } levels) levels.OnLevelLoaded += RelayLevelLoaded;
+        World.Clock.TargetFrameRate = StartFrameRate;
+        LateStart();
+    }
+
+    /// <summary>
+    /// Starts the launch hooks now and, one frame later (so every base-scene listener has subscribed on its own
+    /// first frame), announces that initialisation is complete and loads the level.
+    /// </summary>
+    public void LateStart()
+    {
+        StartRoutine(AfterNextFrame());
+        var hooks = World.GetService<LateStartHooks>();
+        hooks?.Run(World);
+    }
+
+    private IEnumerator AfterNextFrame()
+    {
+        yield return null;
+        OnInitCompleted?.Invoke();
+        LoadLevel();
+    }
+
+    private void RelayLevelLoaded(int sceneId)
+    {
+        World.Devices.Haptics.Pulse(HapticKind.Light);
+        OnLevelLoaded?.Invoke(sceneId);
+    }
+
+    public void InvokeOnStartLevelLoading()
+    {
+        var level = SLS.Data.GameData.Level.Value;
+        LevelsController.InstanceIn(World)?.LoadLevel(level);
+        OnLevelStartLoading?.Invoke(level);
+    }
+
+    public void LoadLevel()
+    {
+        InvokeOnStartLevelLoading();
+        FakeLoadingScreen.InstanceIn(World)?.FakeLoad();
+    }
+
+    public void NextLevel()
+    {
+        SLS.Data.GameData.Level.Value += 1;
+        LoadLevel();
+    }
+
+    public void RestartLevel() => LoadLevel();
+
+    public void LevelStart() => OnLevelStarted?.Invoke();
+
+    public void LevelEnd(bool playerWin)
+    {
+        if (playerWin)
+        {
+            World.Devices.Haptics.Pulse(HapticKind.Success);
+            var data = SLS.Data;
+            data.ProgressData.ResetData();
+            data.ImprovePointsData.ResetData();
+            data.BuilderSaveLoadData.ResetData();
+            data.GameData.ResetData();
+            data.BuilderSaveLoadData.Save();
+            data.ImprovePointsData.Save();
+            data.ProgressData.Save();
+            data.GameData.Save();
+        }
+        else
+        {
+            World.Devices.Haptics.Pulse(HapticKind.Failure);
+            World.GetService<ILevelFailureReporter>()?.ReportLevelFailed(SLS.Data.GameData.Level.Value);
+        }
+        OnLevelEnd?.Invoke(playerWin);
+    }
+
+    public void Pause() => OnPause?.Invoke();
+    public void Resume() => OnUnPause?.Invoke();
+    public void SoftPause() => OnSoftPause?.Invoke();
+    public void SoftResume() => OnSoftUnPause?.Invoke();
+    public void ChangeRespawnPoint() => OnRespawnPointChanged?.Invoke();
+    public void AddXp(int xp) => OnXpAdded?.Invoke(xp);
+    public void ReachLevel() => OnLevelReached?.Invoke();
+    public void DoubleResources() => OnResourcesDoubled?.Invoke();
+    public void TradeCallback(TradeCallbackType tradeCallback) => OnTradeCompleted?.Invoke(tradeCallback);
+
+    public void RegisterPlayer(Transform playerTransform) => player = playerTransform;
+
+    public Transform? GetPlayer() => player is { SceneObject.IsAlive: true } ? player : null;
+
+    public void SetLocationType(LocationType type) => locationType = type;
+}

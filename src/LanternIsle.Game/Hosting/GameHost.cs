@@ -1,0 +1,88 @@
+using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Input;
+using LanternIsle.Engine.Persistence;
+using LanternIsle.Game.Content;
+using LanternIsle.Game.Persistence;
+
+namespace LanternIsle.Game.Hosting;
+
+/// <summary>
+/// Runs the game: boots the base scene (which loads the first level) and runs frames with whatever clock the
+/// caller has. The window drives it in real time; tests and <c>--headless</c> drive it with a fixed step.
+/// </summary>
+public sealed class GameHost
+{
+    public const double DefaultStep = 1.0 / 60.0;
+
+    public GameHost(GameHostOptions? options = null)
+    {
+        options ??= new GameHostOptions();
+        Store = options.Store;
+        World = new World(options.Devices);
+        World.SeedRandom(options.Seed);
+        World.SetService(Store);
+        ContentRoot = ContentLocator.Find(options.ContentRoot);
+        Prefabs = GamePrefabs.CreateRegistry();
+        Levels = LevelLibrary.Load(ContentRoot, Prefabs);
+        GameScenes.Register(World, Levels, Prefabs);
+    }
+
+    public World World { get; }
+    public IPreferenceStore Store { get; }
+    public string ContentRoot { get; }
+    public PrefabRegistry Prefabs { get; }
+    public LevelLibrary Levels { get; }
+    public InputState Input => World.Input;
+    public bool Booted { get; private set; }
+
+    /// <summary>The save records (valid once booted).</summary>
+    public SaveLoadData Records => SLS.Of(World);
+
+    /// <summary>Subsystems that add base-scene singletons call this before <see cref="Boot"/>.</summary>
+    public BaseSceneExtensions BaseScene
+    {
+        get
+        {
+            var ext = World.GetService<BaseSceneExtensions>();
+            if (ext is null) { ext = new BaseSceneExtensions(); World.SetService(ext); }
+            return ext;
+        }
+    }
+
+    public void Boot()
+    {
+        if (Booted) return;
+        Booted = true;
+        World.MakeCurrent();
+        World.Scenes.LoadBaseScene();
+    }
+
+    /// <summary>One frame of <paramref name="seconds"/>.</summary>
+    public void Frame(double seconds)
+    {
+        if (!Booted) Boot();
+        World.Tick(seconds);
+    }
+
+    /// <summary>Runs <paramref name="seconds"/> of game time in frames of <paramref name="step"/>.</summary>
+    public void Step(double seconds, double step = DefaultStep)
+    {
+        if (step <= 0) throw new ArgumentOutOfRangeException(nameof(step));
+        var frames = (int)Math.Round(seconds / step);
+        for (var i = 0; i < frames; i++) Frame(step);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false when <paramref name="maxSeconds"/> pass first.</summary>
+    public bool StepUntil(Func<bool> condition, double maxSeconds, double step = DefaultStep)
+    {
+        var frames = (int)Math.Ceiling(maxSeconds / step);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Frame(step);
+        }
+        return condition();
+    }
+
+    public string DumpState() => StateDump.Of(World).Write(World);
+}

@@ -1,0 +1,7 @@
+namespace LanternIsle.Game.Persistence;
+
+public interface ISaveLoad
+{
+    void Load();
+    void Save();
+}

@@ -1,0 +1,11 @@
+namespace LanternIsle.Game.Persistence;
+
+public sealed class PerksData : BaseSaveLoadData
+{
+
+    public override void LoadFromJson()
+    {
+        TakeOverAll(GetData<PerksData>());
+        UnbindCells();
+    }
+}

@@ -1,0 +1,20 @@
+using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Persistence;
+using LanternIsle.Game.Core;
+
+namespace LanternIsle.Game.Persistence;
+
+/// <summary>Owns the save records: builds and loads them all when the base scene comes up.</summary>
+public sealed class SaveLoadSystem : SceneSingleton<SaveLoadSystem>
+{
+    public SaveLoadData Data { get; private set; } = null!;
+
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        var store = World.GetService<IPreferenceStore>() ?? new MemoryPreferenceStore();
+        Data = new SaveLoadData();
+        Data.Attach(store, World.Log);
+        Data.Load(World.Log);
+    }
+}

@@ -1,0 +1,143 @@
+using LanternIsle.Engine.Devices;
+using LanternIsle.Engine.Diagnostics;
+using LanternIsle.Engine.Persistence;
+using LanternIsle.Game.Core;
+using LanternIsle.Game.Persistence;
+
+namespace LanternIsle.Game.Tests.Core;
+
+public class LevelLifecycleTests
+{
+    [Fact]
+    public void First_start_announces_init_once_a_frame_after_start_then_loads_level_one()
+    {
+        var host = TestHost.Boot();
+        var game = GameController.InstanceIn(host.World)!;
+        var events = new List<string>();
+        game.OnInitCompleted += () => events.Add($"init@{host.World.Clock.FrameCount}");
+        game.OnLevelStartLoading += level => events.Add($"loading {level}");
+        game.OnLevelLoaded += index => events.Add($"loaded {index}");
+
+        host.Step(3);
+
+        Assert.Equal(new[] { "init@1", "loading 1", "loaded 1" }, events);
+        Assert.Equal(new[] { "Base", "Forest" }, host.World.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal("Forest", host.World.Scenes.ActiveScene!.Name);
+        Assert.Equal(GameController.StartFrameRate, host.World.Clock.TargetFrameRate);
+        Assert.Contains(HapticKind.Light, ((RecordingHaptics)host.World.Devices.Haptics).Pulses);
+    }
+
+    [Fact]
+    public void Loading_again_replaces_the_level_scene_and_keeps_the_base_scene()
+    {
+        var host = TestHost.BootToLevel();
+        var game = GameController.InstanceIn(host.World)!;
+        var forestObject = host.World.Find("PlayerStart")!;
+
+        game.RestartLevel();
+        host.Step(1);
+
+        Assert.False(forestObject.IsAlive);
+        Assert.NotNull(host.World.Find("PlayerStart"));
+        Assert.Equal(new[] { "Base", "Forest" }, host.World.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.NotNull(host.World.Find("GameController"));
+    }
+
+    [Fact]
+    public void A_won_level_resets_and_saves_four_records_in_order_then_loads_the_next_level()
+    {
+        var store = new MemoryPreferenceStore();
+        var host = TestHost.BootToLevel(store);
+        var data = SLS.Of(host.World);
+        data.GameData.IsComicsWatched.Value = true;
+        data.GameData.Coins.Value = 40;
+        var ended = new List<bool>();
+        GameController.InstanceIn(host.World)!.OnLevelEnd += ended.Add;
+        store.WrittenKeys.Clear();
+
+        GameController.InstanceIn(host.World)!.LevelEnd(playerWin: true);
+
+        Assert.Equal(new[] { "BuilderSaveLoadData", "ImprovePointsData", "ProgressData", "GameData" }, store.WrittenKeys);
+        Assert.Equal(new[] { true }, ended);
+        Assert.Contains("\"IsComicsWatched\":{\"value\":false}", store.GetString("GameData"));
+        Assert.Contains("\"Coins\":{\"value\":40}", store.GetString("GameData"));
+        Assert.Contains(HapticKind.Success, ((RecordingHaptics)host.World.Devices.Haptics).Pulses);
+    }
+
+    [Fact]
+    public void A_lost_level_neither_resets_nor_saves()
+    {
+        var store = new MemoryPreferenceStore();
+        var host = TestHost.BootToLevel(store);
+        SLS.Of(host.World).GameData.IsComicsWatched.Value = true;
+        var writes = store.WriteCount;
+
+        GameController.InstanceIn(host.World)!.LevelEnd(playerWin: false);
+
+        Assert.Equal(writes, store.WriteCount);
+        Assert.True(SLS.Of(host.World).GameData.IsComicsWatched.Value);
+        Assert.Contains(HapticKind.Failure, ((RecordingHaptics)host.World.Devices.Haptics).Pulses);
+    }
+
+    [Fact]
+    public void Next_level_raises_the_level_number_and_loading_carries_it()
+    {
+        var host = TestHost.BootToLevel();
+        var game = GameController.InstanceIn(host.World)!;
+        var loading = new List<int>();
+        var loaded = new List<int>();
+        game.OnLevelStartLoading += loading.Add;
+        game.OnLevelLoaded += loaded.Add;
+
+        game.NextLevel();
+        host.Step(1);
+
+        Assert.Equal(2, SLS.Of(host.World).GameData.Level.Value);
+        Assert.Equal(new[] { 2 }, loading); // the level number…
+        Assert.Equal(new[] { 1 }, loaded);  // …and the build index differ once levels repeat
+    }
+
+    [Fact]
+    public void Without_a_level_provider_loading_only_announces_and_warns()
+    {
+        var world = new LanternIsle.Engine.Core.World();
+        var warnings = new List<string>();
+        world.Log.OnEntry += e => { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); };
+        world.Scenes.AddToBuild(new LanternIsle.Engine.Scenes.SceneDefinition("Base", (w, _) => { }));
+        world.Scenes.LoadBaseScene();
+        var levels = world.Create("levels").AddComponent<LevelsController>();
+        var started = 0;
+        levels.OnLevelStartedLoading += () => started++;
+
+        levels.LoadLevel(1);
+        world.Tick(1 / 60.0);
+
+        Assert.Equal(1, started);
+        Assert.Contains("LevelProvider is not selected!!!", warnings);
+        Assert.Single(world.Scenes.LoadedScenes);
+        Assert.Equal(0, world.ErrorCount);
+    }
+
+    [Fact]
+    public void A_missing_singleton_logs_its_type_and_yields_none()
+    {
+        var world = new LanternIsle.Engine.Core.World();
+        var errors = new List<string>();
+        world.Log.OnEntry += e => { if (e.Level == LogLevel.Error) errors.Add(e.Message); };
+        world.Scenes.AddToBuild(new LanternIsle.Engine.Scenes.SceneDefinition("Base", (w, _) => { }));
+        world.Scenes.LoadBaseScene();
+
+        Assert.Null(GameController.InstanceIn(world));
+        Assert.Contains(errors, m => m.Contains("GameController") && m.Contains("missing"));
+    }
+
+    [Fact]
+    public void Two_hosts_never_share_singletons_or_records()
+    {
+        var a = TestHost.BootToLevel();
+        var b = TestHost.BootToLevel();
+        SLS.Of(a.World).GameData.Coins.Value = 7;
+        Assert.NotSame(GameController.InstanceIn(a.World), GameController.InstanceIn(b.World));
+        Assert.Equal(0, SLS.Of(b.World).GameData.Coins.Value);
+    }
+}

@@ -1,0 +1,26 @@
+using LanternIsle.Engine.Persistence;
+using LanternIsle.Game.Hosting;
+
+namespace LanternIsle.Game.Tests;
+
+/// <summary>Boots the real game headless on an in-memory store.</summary>
+internal static class TestHost
+{
+    public static GameHost Boot(MemoryPreferenceStore? store = null)
+    {
+        var host = new GameHost(new GameHostOptions { Store = store ?? new MemoryPreferenceStore() });
+        host.Boot();
+        return host;
+    }
+
+    /// <summary>Boots and runs until the first level has loaded and its scene has started.</summary>
+    public static GameHost BootToLevel(MemoryPreferenceStore? store = null)
+    {
+        var host = Boot(store);
+        var loaded = false;
+        LanternIsle.Game.Core.GameController.InstanceIn(host.World)!.OnLevelLoaded += _ => loaded = true;
+        Assert.True(host.StepUntil(() => loaded, 5), "the first level did not load");
+        host.Step(0.1);
+        return host;
+    }
+}
