@@ -1,0 +1,15 @@
+namespace LanternIsle.Engine.Mathematics;
+
+// Named easing shapes for tweens and designer data. Order is stable: values may be stored by number.
+public enum Ease
+{
+    Linear,
+    InSine, OutSine, InOutSine,
+    InQuad, OutQuad, InOutQuad,
+    InCubic, OutCubic, InOutCubic,
+    InQuart, OutQuart, InOutQuart,
+    InExpo, OutExpo, InOutExpo,
+    InBack, OutBack, InOutBack,
+    InElastic, OutElastic, InOutElastic,
+    InBounce, OutBounce, InOutBounce,
+}
