@@ -64,6 +64,13 @@ public sealed class StateDump
         return state;
     }
 
-    public string Write(World world) =>
-        Build(world).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    /// <summary>Indented, with record texts left readable (the dump is for people and scripts, not for a web page).</summary>
+    public static readonly JsonSerializerOptions WriteOptions = new()
+    {
+        WriteIndented = true,
+        TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public string Write(World world) => Build(world).ToJsonString(WriteOptions);
 }

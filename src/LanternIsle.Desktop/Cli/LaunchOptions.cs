@@ -1,0 +1,17 @@
+namespace LanternIsle.Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public double Step { get; init; } = 1.0 / 60.0;
+    public double? Seconds { get; init; }
+    public int? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public string? ContentDir { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DumpStatePath { get; init; }
+    public string? InputScriptPath { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+}

@@ -1,0 +1,96 @@
+using LanternIsle.Desktop.Cli;
+using LanternIsle.Desktop.Devices;
+using LanternIsle.Desktop.Persistence;
+using LanternIsle.Engine.Devices;
+using LanternIsle.Engine.Diagnostics;
+using LanternIsle.Game.Hosting;
+
+namespace LanternIsle.Desktop.Hosting;
+
+/// <summary>
+/// One launch of the game on this machine: the locked data folder, the save store, the devices and the host.
+/// The window and the headless runner both drive it.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly StoreLock storeLock;
+    private readonly SqlitePreferenceStore store;
+
+    private GameSession(LaunchOptions options, string dataFolder, StoreLock storeLock, SqlitePreferenceStore store,
+        TextWriter log, WarningRelay storeWarnings)
+    {
+        Options = options;
+        DataFolder = dataFolder;
+        this.storeLock = storeLock;
+        this.store = store;
+        var devices = new DeviceServices(new DesktopHaptics(), new DesktopDeviceInfo(dataFolder), new SystemLocalClock());
+        Host = new GameHost(new GameHostOptions { Store = store, Devices = devices, ContentRoot = options.ContentDir });
+        Host.World.Log.OnEntry += entry =>
+        {
+            if (entry.Level == LogLevel.Info) return;
+            log.WriteLine($"[{entry.Level}] {entry.Message}{(entry.Exception is null ? "" : ": " + entry.Exception.Message)}");
+        };
+        // Store warnings from before the world existed, and every later one, go to the world's log.
+        storeWarnings.ForwardTo(message => Host.World.Log.Warning(message));
+    }
+
+    public LaunchOptions Options { get; }
+    public string DataFolder { get; }
+    public GameHost Host { get; }
+
+    /// <summary>Opens the session, or explains on <paramref name="error"/> why it cannot (exit code in the result).</summary>
+    public static GameSession? Open(LaunchOptions options, TextWriter error, out int exitCode)
+    {
+        exitCode = 0;
+        var folder = Persistence.DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"The save folder {folder} cannot be created: {ex.Message}");
+            exitCode = 4;
+            return null;
+        }
+        if (!StoreLock.TryAcquire(folder, out var storeLock) || storeLock is null)
+        {
+            error.WriteLine($"The save in {folder} is in use by another running copy of Lantern Isle.");
+            exitCode = 3;
+            return null;
+        }
+        var storeWarnings = new WarningRelay();
+        var store = SqlitePreferenceStore.Open(folder, storeWarnings.Warn);
+        try { return new GameSession(options, folder, storeLock, store, error, storeWarnings); }
+        catch
+        {
+            store.Dispose();
+            storeLock.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Whether the run has reached its --seconds or --frames limit.</summary>
+    public bool LimitReached()
+    {
+        var clock = Host.World.Clock;
+        if (Options.Frames is int frames && clock.FrameCount >= frames) return true;
+        // A small tolerance so that 60 s at 1/60 s per frame stops after exactly 3 600 frames.
+        if (Options.Seconds is double seconds && clock.UnscaledTimeExact >= seconds - 1e-9) return true;
+        return false;
+    }
+
+    public void WriteDump(Action<System.Text.Json.Nodes.JsonObject>? extra = null)
+    {
+        if (Options.DumpStatePath is not { } path) return;
+        var state = StateDump.Of(Host.World).Build(Host.World);
+        extra?.Invoke(state);
+        var text = state.ToJsonString(StateDump.WriteOptions);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    public void Dispose()
+    {
+        store.Dispose();
+        storeLock.Dispose();
+    }
+}
