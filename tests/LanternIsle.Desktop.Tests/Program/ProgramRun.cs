@@ -1,0 +1,47 @@
+using System.Diagnostics;
+
+namespace LanternIsle.Desktop.Tests.Program;
+
+/// <summary>Runs the built game program as a separate process, the way a player or a script would.</summary>
+internal static class ProgramRun
+{
+    public sealed record Outcome(int ExitCode, string Output, string Error);
+
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "LanternIsle.dll");
+
+    public static Outcome Run(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 120)
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = underXvfb ? "xvfb-run" : "dotnet",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (underXvfb)
+        {
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add("-screen 0 1280x720x24");
+            start.ArgumentList.Add("dotnet");
+        }
+        start.ArgumentList.Add(ProgramDll);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program did not exit within {timeoutSeconds} s");
+        }
+        return new Outcome(process.ExitCode, output.Result, error.Result);
+    }
+
+    public static string TempFolder()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "lantern-isle-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}
