@@ -16,6 +16,7 @@ public sealed class SceneLevelsProvider : BehaviourBase, ILevelProvider
     public int currentScene;
 
     private RoutineHandle? loading;
+    private int? queued;
 
     public event Action<int>? OnLevelLoaded;
 
@@ -26,9 +27,13 @@ public sealed class SceneLevelsProvider : BehaviourBase, ILevelProvider
 
     public void LoadLevel(int number)
     {
-        // One load at a time: a second request replaces the first, which would otherwise interleave
-        // its unloads with the new load and leave two level scenes.
-        if (loading is { } running) StopRoutine(running);
+        // One load at a time: a request during a load waits for it (the latest request wins), since two
+        // interleaved loads would leave two level scenes and start the level twice.
+        if (IsLoading)
+        {
+            queued = number;
+            return;
+        }
         loading = StartRoutine(LoadRoutine(number));
     }
 
@@ -49,5 +54,11 @@ public sealed class SceneLevelsProvider : BehaviourBase, ILevelProvider
         yield return null;
         loading = null;
         OnLevelLoaded?.Invoke(currentScene);
+
+        if (queued is int next)
+        {
+            queued = null;
+            LoadLevel(next);
+        }
     }
 }

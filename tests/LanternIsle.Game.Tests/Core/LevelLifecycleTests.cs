@@ -141,3 +141,24 @@ public class LevelLifecycleTests
         Assert.Equal(0, SLS.Of(b.World).GameData.Coins.Value);
     }
 }
+
+public class OverlappingLoadTests
+{
+    [Fact]
+    public void A_load_requested_during_a_load_runs_after_it_and_one_level_scene_remains()
+    {
+        var host = TestHost.BootToLevel();
+        var game = GameController.InstanceIn(host.World)!;
+        var loaded = 0;
+        game.OnLevelLoaded += _ => loaded++;
+
+        game.RestartLevel();
+        host.Frame(1 / 60.0);
+        game.RestartLevel(); // while the first restart is unloading
+        host.Step(1);
+
+        Assert.Equal(2, loaded);
+        Assert.Equal(new[] { "Base", "Forest" }, host.World.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Single(host.World.FindAll<LanternIsle.Game.Player.PlayerStart>());
+    }
+}
