@@ -1,4 +1,6 @@
+using System.Runtime.Versioning;
 using LanternIsle.Desktop.Persistence;
+
 namespace LanternIsle.Desktop.Tests.Persistence;
 
 // Damaged files, unwritable folders and full disks: the store must keep the game running and say so.
@@ -166,6 +168,7 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
     }
 
     [ChmodRestrictsFact]
+    [UnsupportedOSPlatform("windows")]
     public void AReadOnlyFolderRunsInMemoryOnTheSavesAlreadyThere()
     {
         using (var store = Open()) store.SetString("save", "old progress");
