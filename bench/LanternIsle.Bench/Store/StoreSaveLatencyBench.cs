@@ -4,7 +4,7 @@ using LanternIsle.Desktop.Persistence;
 
 namespace LanternIsle.Bench.Store;
 
-/// <summary>How long one durable SetString takes (WAL + synchronous=FULL, so one fsync each) for small and large records.</summary>
+// How long one durable SetString takes (WAL + synchronous=FULL, so one fsync each) for small and large records.
 public static class StoreSaveLatencyBench
 {
     private const int Saves = 2000;

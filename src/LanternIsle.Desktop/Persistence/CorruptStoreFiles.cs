@@ -2,12 +2,12 @@ using System.Globalization;
 
 namespace LanternIsle.Desktop.Persistence;
 
-/// <summary>Moves a damaged database out of the way with its WAL and shared-memory files, keeping it for inspection.</summary>
+// Moves a damaged database out of the way with its WAL and shared-memory files, keeping it for inspection.
 internal static class CorruptStoreFiles
 {
     private static readonly string[] Companions = ["", "-wal", "-shm"];
 
-    /// <summary>Renames <c>prefs.db</c>, <c>-wal</c> and <c>-shm</c> to <c>prefs.db.corrupt-&lt;UTC time&gt;[-n]</c>; returns the new database path.</summary>
+    // Renames prefs.db, -wal and -shm to prefs.db.corrupt-<UTC time>[-n]; returns the new database path.
     public static string MoveAside(string databasePath, DateTime utcNow)
     {
         var stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);

@@ -1,13 +1,13 @@
 namespace LanternIsle.Desktop.Persistence;
 
-/// <summary>Where the game keeps its saves: command line, then environment, then the XDG data home.</summary>
+// Where the game keeps its saves: command line, then environment, then the XDG data home.
 public static class DataFolder
 {
     public const string EnvironmentVariable = "LANTERN_ISLE_DATA";
     public const string AppFolderName = "lantern-isle";
 
-    /// <param name="cliOverride">The value of <c>--data-dir</c>, or null when it was not given.</param>
-    /// <param name="getEnv">Environment lookup; pass <see cref="Environment.GetEnvironmentVariable(string)"/> in the game.</param>
+    // cliOverride is the value of --data-dir (null when not given); the game passes
+    // Environment.GetEnvironmentVariable as getEnv, tests pass a table.
     public static string Resolve(string? cliOverride, Func<string, string?> getEnv)
     {
         ArgumentNullException.ThrowIfNull(getEnv);

@@ -3,11 +3,9 @@ using Microsoft.Data.Sqlite;
 
 namespace LanternIsle.Desktop.Persistence;
 
-/// <summary>
-/// The desktop's preference store: one SQLite file, WAL with synchronous=FULL so every SetString
-/// is on disk when it returns. It never takes the game down: a damaged file is moved aside and a fresh
-/// one started; a disk that refuses writes turns the store into an in-memory one that keeps every value.
-/// </summary>
+// The desktop's preference store: one SQLite file, WAL with synchronous=FULL so every SetString
+// is on disk when it returns. It never takes the game down: a damaged file is moved aside and a fresh
+// one started; a disk that refuses writes turns the store into an in-memory one that keeps every value.
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.db";
@@ -34,13 +32,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public string DatabasePath { get; }
 
-    /// <summary>True once saves only live in memory (read-only or full disk); they are lost at exit.</summary>
+    // True once saves only live in memory (read-only or full disk); they are lost at exit.
     public bool IsDegraded
     {
         get { lock (gate) return fallback != null; }
     }
 
-    /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="dataFolder"/>. Never throws for disk trouble; see <see cref="IsDegraded"/>.</summary>
+    // Opens (or creates) prefs.db in dataFolder. Never throws for disk trouble; see IsDegraded.
     public static SqlitePreferenceStore Open(string dataFolder, Action<string> warn) =>
         Open(dataFolder, warn, static () => DateTime.UtcNow);
 
@@ -210,7 +208,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    /// <summary>The live connection, for tests that need to provoke real SQLite failures (e.g. max_page_count).</summary>
+    // The live connection, for tests that need to provoke real SQLite failures (e.g. max_page_count).
     internal SqliteConnection? ConnectionForTests => db?.Raw;
 
     private void Remember(string key, string? value)
@@ -219,7 +217,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         else known[key] = value;
     }
 
-    /// <summary>Switches to memory once, carrying over everything still readable plus everything seen this session.</summary>
+    // Switches to memory once, carrying over everything still readable plus everything seen this session.
     private void Degrade(string reason)
     {
         if (fallback != null) return;
@@ -243,7 +241,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private record OpenProblem(string Message);
 
-    /// <summary>The open connection with its prepared statements.</summary>
+    // The open connection with its prepared statements.
     private sealed class Connection : IDisposable
     {
         private readonly SqliteConnection connection;
@@ -283,10 +281,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             }
         }
 
-        /// <summary>
-        /// Judges an existing file before writing to it. The last read-write connection to close deletes
-        /// -wal and -shm, so a damaged file only ever meets a read-only connection, which leaves the WAL alone.
-        /// </summary>
+        // Judges an existing file before writing to it. The last read-write connection to close deletes
+        // -wal and -shm, so a damaged file only ever meets a read-only connection, which leaves the WAL alone.
         private static CorruptDatabase? FindDamage(string path)
         {
             if (!File.Exists(path)) return null;
@@ -329,7 +325,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         private static string ConnectionString(string dataSource, SqliteOpenMode mode) =>
             new SqliteConnectionStringBuilder { DataSource = dataSource, Mode = mode, Pooling = false }.ToString();
 
-        /// <summary>Reads what an unwritable folder still lets us read, so old saves survive a degraded start.</summary>
+        // Reads what an unwritable folder still lets us read, so old saves survive a degraded start.
         public static List<KeyValuePair<string, string>>? TryReadAllReadOnly(string path)
         {
             if (!File.Exists(path)) return null;

@@ -1,10 +1,8 @@
 namespace LanternIsle.Desktop.Persistence;
 
-/// <summary>
-/// Keeps a second running copy of the game away from the same saves. The lock is an open
-/// <c>prefs.lock</c> with <see cref="FileShare.None"/>, which .NET maps to flock(LOCK_EX) on Unix,
-/// so the kernel drops it when the process dies, even by SIGKILL: there is never a stale lock to clean up.
-/// </summary>
+// Keeps a second running copy of the game away from the same saves. The lock is an open
+// prefs.lock with FileShare.None, which .NET maps to flock(LOCK_EX) on Unix,
+// so the kernel drops it when the process dies, even by SIGKILL: there is never a stale lock to clean up.
 public sealed class StoreLock : IDisposable
 {
     public const string FileName = "prefs.lock";
@@ -19,13 +17,11 @@ public sealed class StoreLock : IDisposable
 
     public string LockPath { get; }
 
-    /// <summary>
-    /// False when the lock file could not be created (read-only folder). Nothing can be saved there
-    /// either, so the game runs on rather than refusing to start.
-    /// </summary>
+    // False when the lock file could not be created (read-only folder). Nothing can be saved there
+    // either, so the game runs on rather than refusing to start.
     public bool IsExclusive => stream != null;
 
-    /// <summary>Returns false only when another running copy holds the lock.</summary>
+    // Returns false only when another running copy holds the lock.
     public static bool TryAcquire(string dataFolder, out StoreLock? lck)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);

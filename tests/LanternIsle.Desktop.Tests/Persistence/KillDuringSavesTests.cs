@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 
 namespace LanternIsle.Desktop.Tests.Persistence;
 
-/// <summary>Real processes killed with SIGKILL: saves must come back whole, and the lock must not outlive its holder.</summary>
+// Real processes killed with SIGKILL: saves must come back whole, and the lock must not outlive its holder.
 [Trait("Category", "Slow")]
 public sealed class KillDuringSavesTests : IClassFixture<StoreProbeBuild>, IDisposable
 {
@@ -83,7 +83,7 @@ public sealed class KillDuringSavesTests : IClassFixture<StoreProbeBuild>, IDisp
         }
     }
 
-    /// <summary>Reads "saved G I" lines until <paramref name="count"/> were seen or the output ends; returns the last one.</summary>
+    // Reads "saved G I" lines until count were seen or the output ends; returns the last one.
     private (long Generation, int Index)? ReadSaves(Process writer, int count)
     {
         (long, int)? last = null;

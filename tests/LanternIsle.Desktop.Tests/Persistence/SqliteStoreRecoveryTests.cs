@@ -1,7 +1,9 @@
+using System.Runtime.Versioning;
 using LanternIsle.Desktop.Persistence;
+
 namespace LanternIsle.Desktop.Tests.Persistence;
 
-/// <summary>Damaged files, unwritable folders and full disks: the store must keep the game running and say so.</summary>
+// Damaged files, unwritable folders and full disks: the store must keep the game running and say so.
 public sealed class SqliteStoreRecoveryTests : IDisposable
 {
     private static readonly DateTime Now = new(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc);
@@ -21,7 +23,7 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         return bytes;
     }
 
-    /// <summary>Writes a damaged prefs.db the way the named case describes.</summary>
+    // Writes a damaged prefs.db the way the named case describes.
     private void Damage(string how)
     {
         var db = folder.File("prefs.db");
@@ -166,6 +168,7 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
     }
 
     [ChmodRestrictsFact]
+    [UnsupportedOSPlatform("windows")]
     public void AReadOnlyFolderRunsInMemoryOnTheSavesAlreadyThere()
     {
         using (var store = Open()) store.SetString("save", "old progress");
@@ -183,7 +186,7 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
     }
 }
 
-/// <summary>Skips when permission bits do not stop this user (root), since the read-only case cannot be staged then.</summary>
+// Skips when permission bits do not stop this user (root), since the read-only case cannot be staged then.
 public sealed class ChmodRestrictsFactAttribute : FactAttribute
 {
     public ChmodRestrictsFactAttribute()

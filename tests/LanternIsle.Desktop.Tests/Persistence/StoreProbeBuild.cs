@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace LanternIsle.Desktop.Tests.Persistence;
 
-/// <summary>Builds tests/LanternIsle.Desktop.Tests/StoreProbe once per test run and starts copies of it.</summary>
+// Builds tests/LanternIsle.Desktop.Tests/StoreProbe once per test run and starts copies of it.
 public sealed class StoreProbeBuild
 {
     public StoreProbeBuild()
@@ -31,7 +31,7 @@ public sealed class StoreProbeBuild
 
     public string DllPath { get; }
 
-    /// <summary>Starts the probe with redirected output; the caller kills and disposes it.</summary>
+    // Starts the probe with redirected output; the caller kills and disposes it.
     public Process Start(params string[] args)
     {
         var process = Command([DllPath, .. args]);
@@ -41,7 +41,7 @@ public sealed class StoreProbeBuild
         return process;
     }
 
-    /// <summary>Everything the probes wrote to stderr, for failure messages.</summary>
+    // Everything the probes wrote to stderr, for failure messages.
     public List<string> Errors { get; } = [];
 
     private static Process Command(params string[] args)

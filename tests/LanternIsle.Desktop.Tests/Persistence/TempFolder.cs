@@ -1,6 +1,6 @@
 namespace LanternIsle.Desktop.Tests.Persistence;
 
-/// <summary>A fresh folder per test, removed afterwards (permissions restored first so cleanup cannot fail).</summary>
+// A fresh folder per test, removed afterwards (permissions restored first so cleanup cannot fail).
 internal sealed class TempFolder : IDisposable
 {
     public TempFolder() => Path = Directory.CreateTempSubdirectory("lantern-store-").FullName;
@@ -13,11 +13,12 @@ internal sealed class TempFolder : IDisposable
     {
         try
         {
-            foreach (var entry in Directory.EnumerateFileSystemEntries(Path, "*", SearchOption.AllDirectories).Prepend(Path))
-                System.IO.File.SetUnixFileMode(entry, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (!OperatingSystem.IsWindows())
+                foreach (var entry in Directory.EnumerateFileSystemEntries(Path, "*", SearchOption.AllDirectories).Prepend(Path))
+                    System.IO.File.SetUnixFileMode(entry, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             Directory.Delete(Path, recursive: true);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
     }

@@ -5,17 +5,15 @@ using LanternIsle.Engine.Persistence;
 
 namespace LanternIsle.Desktop.Tests.StoreProbe;
 
-/// <summary>
-/// The records the probe writes and the rules for judging a store after the probe was killed.
-/// Shared by the probe, the xunit test and scripts/kill-during-saves.sh so all three judge alike.
-/// </summary>
+// The records the probe writes and the rules for judging a store after the probe was killed.
+// Shared by the probe, the xunit test and scripts/kill-during-saves.sh so all three judge alike.
 public static class ProbePayload
 {
     public const int KeyCount = 40;
 
     public static string Key(int index) => $"probe/{index:D3}";
 
-    /// <summary>"gen|index|filler|sha256(gen|index|filler)"; every eighth record is up to 40 KB so writes span many pages.</summary>
+    // "gen|index|filler|sha256(gen|index|filler)"; every eighth record is up to 40 KB so writes span many pages.
     public static string Make(long generation, int index)
     {
         var length = index % 8 == 0
@@ -34,7 +32,7 @@ public static class ProbePayload
         return body + "|" + Checksum(body);
     }
 
-    /// <summary>False for any value that is not exactly a record for <paramref name="index"/> with a matching checksum.</summary>
+    // False for any value that is not exactly a record for index with a matching checksum.
     public static bool TryRead(string value, int index, out long generation)
     {
         generation = 0;
@@ -46,12 +44,10 @@ public static class ProbePayload
             && parts[1] == index.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>
-    /// The probe writes keys 0..KeyCount-1 for each generation in turn, starting at <paramref name="firstGeneration"/>,
-    /// and reports each SetString that returned. After a kill, every key must hold its last reported write; only the
-    /// one write in flight at the kill may have landed or not. Anything older is a lost write, anything that does not
-    /// read back as a record (or that the probe never got to) is torn.
-    /// </summary>
+    // The probe writes keys 0..KeyCount-1 for each generation in turn, starting at firstGeneration,
+    // and reports each SetString that returned. After a kill, every key must hold its last reported write; only the
+    // one write in flight at the kill may have landed or not. Anything older is a lost write, anything that does not
+    // read back as a record (or that the probe never got to) is torn.
     public static ProbeVerdict Judge(IPreferenceStore store, long firstGeneration, long lastSavedGeneration, int lastSavedIndex)
     {
         var acknowledged = (lastSavedGeneration - firstGeneration) * KeyCount + lastSavedIndex;
@@ -90,5 +86,5 @@ public static class ProbePayload
     private static string Checksum(string body) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
 }
 
-/// <param name="InFlightLanded">The write under way at the kill had already reached the disk.</param>
+// InFlightLanded: the write under way at the kill had already reached the disk.
 public sealed record ProbeVerdict(int Torn, int Lost, bool InFlightLanded, IReadOnlyList<string> Problems);
