@@ -1,6 +1,7 @@
 using LanternIsle.Engine.Devices;
 using LanternIsle.Engine.Diagnostics;
 using LanternIsle.Engine.Input;
+using LanternIsle.Engine.Mathematics;
 using LanternIsle.Engine.Routines;
 using LanternIsle.Engine.Scenes;
 using LanternIsle.Engine.Timing;
@@ -47,9 +48,9 @@ public sealed class World
     public LayerNames Layers { get; }
 
     /// <summary>The world's shared randomness; seeded, so a run can be repeated.</summary>
-    public Random Random { get; private set; } = new(20261222);
+    public SeededRandom Random { get; private set; } = new(20261222);
 
-    public void SeedRandom(int seed) => Random = new Random(seed);
+    public void SeedRandom(int seed) => Random = new SeededRandom(seed);
 
     /// <summary>Exceptions caught in component callbacks, oldest first (capped so a broken callback cannot eat memory).</summary>
     public IReadOnlyList<CallbackError> Errors => errors;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Mathematics;
 using LanternIsle.Engine.Scenes;
 using LanternIsle.Game.Core;
 
@@ -98,17 +99,7 @@ public static class LevelLoader
     private static void Place(Transform transform, LevelObject data)
     {
         if (data.Position is { } p) transform.LocalPosition = new Vector3(p[0], p[1], p[2]);
-        if (data.Rotation is { } r) transform.LocalRotation = Euler(r[0], r[1], r[2]);
+        if (data.Rotation is { } r) transform.LocalRotation = RotationUtil.Euler(r[0], r[1], r[2]);
         if (data.Scale is { } s) transform.LocalScale = new Vector3(s[0], s[1], s[2]);
-    }
-
-    /// <summary>Degrees to a rotation: roll about Z, then pitch about X, then yaw about Y.</summary>
-    public static Quaternion Euler(float x, float y, float z)
-    {
-        const float toRad = MathF.PI / 180f;
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * toRad);
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * toRad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * toRad);
-        return Quaternion.Normalize(qy * qx * qz);
     }
 }

@@ -30,7 +30,7 @@ public sealed class FakeLoadingScreen : SceneSingleton<FakeLoadingScreen>, IFram
     {
         var low = Math.Max(0f, Math.Min(minLoadingTime, maxLoadingTime));
         var high = Math.Max(low, maxLoadingTime);
-        duration = low + (float)World.Random.NextDouble() * (high - low);
+        duration = World.Random.Range(low, high);
         elapsed = 0;
         fadeElapsed = 0;
         BarFill = 0;
