@@ -2,7 +2,7 @@ namespace LanternIsle.Engine.UI;
 
 /// <summary>
 /// An invisible region that reports raw pointer presses, drags and releases to listeners (a full-screen touch
-/// catcher, a swipe pad). Like raw pointer handlers elsewhere it ignores <see cref="UiNode.Interactable"/>;
+/// catcher, a swipe pad). It has no disabled state, so it ignores <see cref="UiNode.Interactable"/>;
 /// switch <see cref="UiNode.RaycastTarget"/> off to stop it catching touches.
 /// </summary>
 public class UiTouchArea : UiNode, IPointerHandler
