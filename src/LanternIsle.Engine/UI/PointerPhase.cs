@@ -1,0 +1,10 @@
+namespace LanternIsle.Engine.UI;
+
+public enum PointerPhase
+{
+    Down,
+    Move,
+    Up,
+    /// <summary>The pointer was lost (focus change, touch cancelled): release without a click.</summary>
+    Cancel,
+}

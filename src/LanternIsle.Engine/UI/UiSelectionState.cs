@@ -1,0 +1,9 @@
+namespace LanternIsle.Engine.UI;
+
+public enum UiSelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
