@@ -2,7 +2,6 @@ using System.Numerics;
 using LanternIsle.Engine.Core;
 using LanternIsle.Game.Location;
 using LanternIsle.Game.Player;
-using LanternIsle.Game.Shell;
 using Raylib_cs;
 
 namespace LanternIsle.Desktop.Hosting;
@@ -26,19 +25,6 @@ public static class PlaceholderView
         }
         Raylib.EndMode3D();
 
-        var loading = LoadingScreenOf(world);
-        if (loading is { IsVisible: true })
-        {
-            var alpha = (byte)(255 * loading.CoverAlpha);
-            Raylib.DrawRectangle(0, 0, width, height, new Color((byte)12, (byte)14, (byte)24, alpha));
-            var barWidth = width * 0.5f;
-            var x = (width - barWidth) / 2;
-            var y = height * 0.75f;
-            Raylib.DrawRectangle((int)x, (int)y, (int)barWidth, 14, new Color((byte)50, (byte)50, (byte)60, alpha));
-            Raylib.DrawRectangle((int)x, (int)y, (int)(barWidth * loading.BarFill), 14, new Color((byte)255, (byte)190, (byte)90, alpha));
-            Raylib.DrawText("LANTERN ISLE", (int)(width / 2f - 150), (int)(height * 0.4f), 40, new Color((byte)255, (byte)220, (byte)160, alpha));
-        }
     }
 
-    private static FakeLoadingScreen? LoadingScreenOf(World world) => FakeLoadingScreen.InstanceIn(world);
 }

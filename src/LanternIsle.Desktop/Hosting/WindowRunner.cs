@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using LanternIsle.Desktop.Input;
+using LanternIsle.Desktop.Interface;
+using LanternIsle.Engine.UI;
 using LanternIsle.Game.Shell;
 using Raylib_cs;
 
@@ -22,6 +24,10 @@ public static class WindowRunner
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var screenshotTaken = false;
+        var ui = new UiRenderer();
+        ui.Load(host.ContentRoot);
+        var uiRoot = UiRoot.Of(host.World);
+        uiRoot.TextMeasurer = ui.Measure;
         try
         {
             host.Boot();
@@ -38,11 +44,14 @@ public static class WindowRunner
                 last = now;
                 if (host.World.Clock.FrameCount > 0) frameTimes.Add(dt);
 
+                uiRoot.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 KeyboardInput.Read(host.Input);
+                PointerInput.Read(uiRoot);
                 host.Frame(host.World.Clock.FrameCount == 0 ? 1.0 / 60 : dt);
 
                 Raylib.BeginDrawing();
                 PlaceholderView.Draw(host.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                ui.Draw(uiRoot);
                 var done = session.LimitReached();
                 if (done && options.ScreenshotPath is { } path)
                 {
@@ -58,6 +67,7 @@ public static class WindowRunner
         finally
         {
             session.WriteDump(state => state["fps"] = MedianFps(frameTimes));
+            ui.Dispose(); // GPU resources go before the window's context does
             Raylib.CloseWindow();
         }
         return 0;
@@ -77,6 +87,7 @@ public static class WindowRunner
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive(); // what is still batched must reach the frame before it is read back
         var image = Raylib.LoadImageFromScreen();
         try
         {

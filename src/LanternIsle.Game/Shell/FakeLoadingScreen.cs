@@ -1,4 +1,6 @@
+using System.Numerics;
 using LanternIsle.Engine.Core;
+using LanternIsle.Engine.UI;
 using LanternIsle.Game.Core;
 
 namespace LanternIsle.Game.Shell;
@@ -9,6 +11,9 @@ namespace LanternIsle.Game.Shell;
 /// </summary>
 public sealed class FakeLoadingScreen : SceneSingleton<FakeLoadingScreen>, IFrame
 {
+    private UiPanel? cover;
+    private UiImage? fill;
+
     public float minLoadingTime = 1.2f;
     public float maxLoadingTime = 1.8f;
     public float fadeTime = 0.2f;
@@ -26,6 +31,27 @@ public sealed class FakeLoadingScreen : SceneSingleton<FakeLoadingScreen>, IFram
 
     public event Action? OnHidden;
 
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        var root = UiRoot.Of(World);
+        cover = root.Add(new UiPanel("LoadingCover"));
+        cover.StretchToParent();
+        cover.BlocksRaycasts = true;
+        var backdrop = cover.Add(new UiImage("Backdrop") { Color = UiColor.FromHex("#0B0E18") });
+        backdrop.StretchToParent();
+        var title = cover.Add(new UiText("Title", "LANTERN ISLE") { FontSize = 96, Bold = true, Color = UiColor.FromHex("#FFD9A0") });
+        title.AnchorMin = title.AnchorMax = new Vector2(0.5f, 0.4f);
+        title.SizeDelta = new Vector2(1400, 160);
+        var track = cover.Add(new UiImage("BarTrack") { Color = UiColor.FromHex("#2A2C38") });
+        track.AnchorMin = track.AnchorMax = new Vector2(0.5f, 0.72f);
+        track.SizeDelta = new Vector2(900, 24);
+        fill = track.Add(new UiImage("BarFill") { Color = UiColor.FromHex("#FFB65A"), FillMethod = UiFillMethod.Horizontal });
+        fill.StretchToParent();
+        fill.FillAmount = 0;
+        cover.SetActive(false);
+    }
+
     public void FakeLoad()
     {
         var low = Math.Max(0f, Math.Min(minLoadingTime, maxLoadingTime));
@@ -36,6 +62,15 @@ public sealed class FakeLoadingScreen : SceneSingleton<FakeLoadingScreen>, IFram
         BarFill = 0;
         CoverAlpha = 1;
         State = Phase.Filling;
+        ShowState();
+    }
+
+    private void ShowState()
+    {
+        if (cover is null || fill is null) return;
+        cover.SetActive(IsVisible);
+        cover.Alpha = CoverAlpha;
+        fill.FillAmount = BarFill;
     }
 
     public void OnFrame()
@@ -58,5 +93,6 @@ public sealed class FakeLoadingScreen : SceneSingleton<FakeLoadingScreen>, IFram
                 }
                 break;
         }
+        ShowState();
     }
 }
