@@ -52,6 +52,9 @@ public sealed class NavGrid
     public int Height { get; }
     public int CellCount => walkable.Length;
 
+    /// <summary>Dearest ground allowed; keeps search costs far from overflow.</summary>
+    public const float MaxCost = 1000f;
+
     /// <summary>How far blockers are grown unless a blocker asks for its own inflation.</summary>
     public float AgentRadius { get; }
 
@@ -63,14 +66,18 @@ public sealed class NavGrid
 
     public int BlockerCount => blockers.Count;
 
+    /// <summary>True while no walkable area is dearer than normal ground (the search then skips cost lookups).</summary>
+    internal bool IsUniformCost { get; private set; } = true;
+
     // ---- building --------------------------------------------------------------------------------
 
     /// <summary>Marks land as walkable. A cell under several areas takes the highest cost (1 = normal ground).</summary>
     public void AddWalkable(NavShape shape, float cost = 1f, string? id = null)
     {
-        if (!(cost >= 1f)) throw new ArgumentOutOfRangeException(nameof(cost), cost, "Cell cost must be 1 or more.");
+        if (!(cost >= 1f && cost <= MaxCost)) throw new ArgumentOutOfRangeException(nameof(cost), cost, $"Cell cost must be between 1 and {MaxCost}.");
         if (id is not null && IndexOf(walkables, id) >= 0) throw new ArgumentException($"Walkable area '{id}' already exists.", nameof(id));
         walkables.Add(new Area(id, shape, 0f, cost));
+        if (cost > 1f) IsUniformCost = false;
         Rebake(shape, 0f);
     }
 
@@ -90,6 +97,9 @@ public sealed class NavGrid
         if (index < 0) return false;
         var area = walkables[index];
         walkables.RemoveAt(index);
+        IsUniformCost = true;
+        foreach (var other in walkables)
+            if (other.Cost > 1f) IsUniformCost = false;
         Rebake(area.Shape, 0f);
         return true;
     }

@@ -11,7 +11,10 @@ namespace LanternIsle.Engine.Navigation;
 /// </summary>
 public sealed class PathFinder
 {
-    private const float Diagonal = 1.41421356f;
+    // Costs are whole numbers (a straight step is 1000, a diagonal 1414) so that equal paths tie exactly and the
+    // tie-break toward the goal holds; with float sums, rounding noise breaks ties at random and floods open ground.
+    private const int Straight = 1000;
+    private const int Diagonal = 1414;
 
     private static readonly int[] StepX = { 1, -1, 0, 0, 1, -1, 1, -1 };
     private static readonly int[] StepZ = { 0, 0, 1, -1, 1, 1, -1, -1 };
@@ -20,14 +23,13 @@ public sealed class PathFinder
     private readonly int width;
     private readonly int height;
 
-    // Per-cell search state, valid where stamp[cell] == generation.
-    private readonly int[] stamp;
-    private readonly float[] g;
-    private readonly float[] f;
-    private readonly float[] h;
-    private readonly int[] parent;
-    private readonly int[] heapIndex; // position in the open heap, or Closed
+    // Per-cell search state, valid where Stamp == generation; one struct per cell keeps a visit to one cache line.
+    private readonly Node[] nodes;
+
+    // Open set: a binary heap of cell indices, with each entry's keys stored beside it so comparisons stay local.
     private readonly int[] heap;
+    private readonly long[] heapF;
+    private readonly long[] heapH;
     private int heapCount;
     private int generation;
     private const int Closed = -1;
@@ -41,13 +43,10 @@ public sealed class PathFinder
         width = grid.Width;
         height = grid.Height;
         var n = grid.CellCount;
-        stamp = new int[n];
-        g = new float[n];
-        f = new float[n];
-        h = new float[n];
-        parent = new int[n];
-        heapIndex = new int[n];
+        nodes = new Node[n];
         heap = new int[n];
+        heapF = new long[n];
+        heapH = new long[n];
     }
 
     public NavGrid Grid => grid;
@@ -102,28 +101,32 @@ public sealed class PathFinder
 
         // The heuristic aims at the goal cell, or at the raw goal when it is off the land.
         var inv = 1f / grid.CellSize;
-        var goalX = goal >= 0 ? goal % width + 0.5f : (to.X - grid.Origin.X) * inv;
-        var goalZ = goal >= 0 ? goal / width + 0.5f : (to.Y - grid.Origin.Z) * inv;
+        var goalX = goal >= 0 ? goal % width + 0.5 : (double)(to.X - grid.Origin.X) * inv;
+        var goalZ = goal >= 0 ? goal / width + 0.5 : (double)(to.Y - grid.Origin.Z) * inv;
 
         NextGeneration();
-        Open(start, -1, 0f, Heuristic(start, goalX, goalZ));
+        Open(start, -1, 0, Heuristic(start % width, start / width, goalX, goalZ));
         var closest = start;
+        var nodes = this.nodes;
+        var closestH = nodes[start].H;
         var reached = false;
         var expanded = 0;
         var walkable = grid.walkable;
         var cost = grid.cost;
+        var uniform = grid.IsUniformCost;
 
         while (heapCount > 0)
         {
             var current = PopMin();
             if (current == goal) { reached = true; break; }
-            if (h[current] < h[closest]) closest = current;
+            ref var here = ref nodes[current];
+            if (here.H < closestH) { closest = current; closestH = here.H; }
             if (++expanded > MaxExpandedCells) break;
 
             var cx = current % width;
             var cz = current / width;
-            var gCurrent = g[current];
-            var costCurrent = cost[current];
+            var gCurrent = here.G;
+            var costCurrent = uniform ? 1f : cost[current];
             for (var dir = 0; dir < 8; dir++)
             {
                 var nx = cx + StepX[dir];
@@ -132,17 +135,19 @@ public sealed class PathFinder
                 var next = nz * width + nx;
                 if (!walkable[next]) continue;
                 if (dir >= 4 && (!walkable[cz * width + nx] || !walkable[nz * width + cx])) continue;
-                var seen = stamp[next] == generation;
-                if (seen && heapIndex[next] == Closed) continue;
-                var step = (dir >= 4 ? Diagonal : 1f) * 0.5f * (costCurrent + cost[next]);
-                var gNext = gCurrent + step;
-                if (!seen) Open(next, current, gNext, Heuristic(next, goalX, goalZ));
-                else if (gNext < g[next])
+                ref var node = ref nodes[next];
+                var seen = node.Stamp == generation;
+                if (seen && node.HeapIndex == Closed) continue;
+                var stepCost = dir >= 4 ? Diagonal : Straight;
+                var gNext = gCurrent + (uniform ? stepCost : (long)MathF.Round(stepCost * 0.5f * (costCurrent + cost[next])));
+                if (!seen) Open(next, current, gNext, Heuristic(nx, nz, goalX, goalZ));
+                else if (gNext < node.G)
                 {
-                    g[next] = gNext;
-                    f[next] = gNext + h[next];
-                    parent[next] = current;
-                    SiftUp(heapIndex[next]);
+                    node.G = gNext;
+                    node.Parent = current;
+                    var at = node.HeapIndex;
+                    heapF[at] = gNext + node.H;
+                    SiftUp(at);
                 }
             }
         }
@@ -162,21 +167,19 @@ public sealed class PathFinder
         return status;
     }
 
-    private static float Octile(float dx, float dz)
+    /// <summary>Octile distance in cost units; exact for a goal cell, rounded for a raw goal off the land.</summary>
+    private static long Heuristic(int x, int z, double goalX, double goalZ)
     {
-        dx = MathF.Abs(dx);
-        dz = MathF.Abs(dz);
-        return dx + dz + (Diagonal - 2f) * MathF.Min(dx, dz);
+        var dx = Math.Abs(x + 0.5 - goalX);
+        var dz = Math.Abs(z + 0.5 - goalZ);
+        return (long)Math.Round(Straight * (dx + dz) + (Diagonal - 2 * Straight) * Math.Min(dx, dz));
     }
-
-    private float Heuristic(int cell, float goalX, float goalZ) =>
-        Octile(cell % width + 0.5f - goalX, cell / width + 0.5f - goalZ);
 
     /// <summary>Cells from the start to <paramref name="end"/>; returns their count.</summary>
     private int TraceCells(int end)
     {
         var count = 0;
-        for (var c = end; c >= 0; c = parent[c])
+        for (var c = end; c >= 0; c = nodes[c].Parent)
         {
             if (count == cellPath.Length) Array.Resize(ref cellPath, count * 2);
             cellPath[count++] = c;
@@ -247,77 +250,95 @@ public sealed class PathFinder
         heapCount = 0;
         if (generation == int.MaxValue)
         {
-            Array.Clear(stamp);
+            for (var i = 0; i < nodes.Length; i++) nodes[i].Stamp = 0;
             generation = 0;
         }
         generation++;
     }
 
-    private void Open(int cell, int from, float gValue, float hValue)
+    private void Open(int cell, int from, long gValue, long hValue)
     {
-        stamp[cell] = generation;
-        g[cell] = gValue;
-        h[cell] = hValue;
-        f[cell] = gValue + hValue;
-        parent[cell] = from;
-        heap[heapCount] = cell;
-        heapIndex[cell] = heapCount;
-        heapCount++;
-        SiftUp(heapCount - 1);
+        ref var node = ref nodes[cell];
+        node.Stamp = generation;
+        node.G = gValue;
+        node.H = hValue;
+        node.Parent = from;
+        var at = heapCount++;
+        heap[at] = cell;
+        heapF[at] = gValue + hValue;
+        heapH[at] = hValue;
+        SiftUp(at);
     }
 
     // Order: lower f, then lower h (closer to the goal), then lower cell index, so equal searches expand equally.
-    private bool Before(int a, int b)
+    private bool Before(int i, int j)
     {
-        if (f[a] != f[b]) return f[a] < f[b];
-        if (h[a] != h[b]) return h[a] < h[b];
-        return a < b;
+        if (heapF[i] != heapF[j]) return heapF[i] < heapF[j];
+        if (heapH[i] != heapH[j]) return heapH[i] < heapH[j];
+        return heap[i] < heap[j];
     }
 
     private int PopMin()
     {
         var top = heap[0];
-        heapIndex[top] = Closed;
+        nodes[top].HeapIndex = Closed;
         heapCount--;
         if (heapCount > 0)
         {
-            heap[0] = heap[heapCount];
-            heapIndex[heap[0]] = 0;
+            Place(0, heap[heapCount], heapF[heapCount], heapH[heapCount]);
             SiftDown(0);
         }
         return top;
     }
 
+    private void Place(int at, int cell, long fKey, long hKey)
+    {
+        heap[at] = cell;
+        heapF[at] = fKey;
+        heapH[at] = hKey;
+        nodes[cell].HeapIndex = at;
+    }
+
     private void SiftUp(int i)
     {
         var cell = heap[i];
+        var fKey = heapF[i];
+        var hKey = heapH[i];
         while (i > 0)
         {
             var up = (i - 1) >> 1;
-            var other = heap[up];
-            if (!Before(cell, other)) break;
-            heap[i] = other;
-            heapIndex[other] = i;
+            var fUp = heapF[up];
+            if (fUp < fKey || (fUp == fKey && (heapH[up] < hKey || (heapH[up] == hKey && heap[up] < cell)))) break;
+            Place(i, heap[up], fUp, heapH[up]);
             i = up;
         }
-        heap[i] = cell;
-        heapIndex[cell] = i;
+        Place(i, cell, fKey, hKey);
     }
 
     private void SiftDown(int i)
     {
         var cell = heap[i];
+        var fKey = heapF[i];
+        var hKey = heapH[i];
         while (true)
         {
             var child = 2 * i + 1;
             if (child >= heapCount) break;
-            if (child + 1 < heapCount && Before(heap[child + 1], heap[child])) child++;
-            if (!Before(heap[child], cell)) break;
-            heap[i] = heap[child];
-            heapIndex[heap[i]] = i;
+            if (child + 1 < heapCount && Before(child + 1, child)) child++;
+            var fc = heapF[child];
+            if (fc > fKey || (fc == fKey && (heapH[child] > hKey || (heapH[child] == hKey && heap[child] > cell)))) break;
+            Place(i, heap[child], fc, heapH[child]);
             i = child;
         }
-        heap[i] = cell;
-        heapIndex[cell] = i;
+        Place(i, cell, fKey, hKey);
+    }
+
+    private struct Node
+    {
+        public long G;
+        public long H;
+        public int Parent;
+        public int Stamp;
+        public int HeapIndex; // position in the open heap, or Closed
     }
 }
