@@ -11,7 +11,7 @@ namespace LanternIsle.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component, IEnabled, IDisabled
 {
-    private readonly List<Vector3> corners = new();
+    private readonly List<Vector3> corners = new(32);
     private float[] lengthAfter = new float[16]; // path length from corner i to the end
     private NavigationWorld? navigation;
     private NavGrid? pathGrid;

@@ -107,6 +107,27 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void Agents_search_again_when_the_level_installs_a_new_grid()
+    {
+        var first = OpenField();
+        first.AddBlocker("pebble", NavShape.Circle(P(1f, 1f), 0.1f));
+        var (world, nav) = WorldWith(first);
+        var agent = Spawn(world, P(2f, 10f));
+        agent.SetDestination(P(18f, 10f));
+        world.Step(30);
+
+        var walled = FieldWithWall();
+        Assert.Equal(first.Version, walled.Version);   // the new grid must be noticed even at the same version
+        nav.SetGrid(walled);
+        world.Step(600);
+
+        AssertNear(P(18f, 10f), agent.Transform.Position, 1e-3f);
+        var corners = new List<Vector3>();
+        agent.GetCorners(corners);
+        AssertEverySegmentClear(walled, corners);
+    }
+
+    [Fact]
     public void Searches_beyond_the_frame_budget_wait_their_turn_in_order()
     {
         var (world, nav) = WorldWith(OpenField());
