@@ -1,0 +1,3 @@
+namespace LanternIsle.Engine.Navigation;
+
+public enum NavShapeKind { Rect, Box, Circle, Polygon }
