@@ -1,6 +1,7 @@
 using LanternIsle.Desktop.Cli;
 using LanternIsle.Desktop.Hosting;
 using LanternIsle.Game.Content;
+using LanternIsle.Game.Hosting;
 
 namespace LanternIsle.Desktop;
 
@@ -15,6 +16,16 @@ public static class Program
             return parsed.ExitCode;
         }
         var options = parsed.Options;
+        List<InputScriptCommand>? script = null;
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            try { script = InputScript.Parse(File.ReadAllText(scriptPath), scriptPath); }
+            catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(ex is InputScriptException ? ex.Message : $"{scriptPath}: {ex.Message}");
+                return 2;
+            }
+        }
         GameSession? opened;
         int exitCode;
         try { opened = GameSession.Open(options, Console.Error, out exitCode); }
@@ -25,6 +36,7 @@ public static class Program
         }
         if (opened is null) return exitCode;
         using var session = opened;
+        if (script is not null) session.Host.Script = new InputScriptPlayer(script);
         return options.Headless
             ? HeadlessRunner.Run(session, Console.Out)
             : WindowRunner.Run(session, Console.Out);

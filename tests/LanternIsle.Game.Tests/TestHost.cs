@@ -23,4 +23,13 @@ internal static class TestHost
         host.Step(0.1);
         return host;
     }
+
+    /// <summary>Boots into the first level and waits until the loading cover has gone, so touches reach the game.</summary>
+    public static GameHost BootToPlay(MemoryPreferenceStore? store = null)
+    {
+        var host = BootToLevel(store);
+        var cover = LanternIsle.Game.Shell.FakeLoadingScreen.InstanceIn(host.World)!;
+        Assert.True(host.StepUntil(() => !cover.IsVisible, 5), "the loading cover stayed up");
+        return host;
+    }
 }

@@ -18,11 +18,12 @@ public static class CommandLine
         var contentDir = new Option<string?>("--content") { Description = "Folder of the game's content (levels, assets, shaders)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "With a window: write the last frame as a PNG." };
         var dump = new Option<string?>("--dump-state") { Description = "On exit, write what the game holds as JSON." };
+        var input = new Option<string?>("--input") { Description = "A script of timed input: '<game seconds> <command> <args>' per line." };
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
 
         var root = new RootCommand("Lantern Isle: survive the dark island.")
         {
-            headless, step, seconds, frames, dataDir, contentDir, screenshot, dump, size,
+            headless, step, seconds, frames, dataDir, contentDir, screenshot, dump, input, size,
         };
         root.TreatUnmatchedTokensAsErrors = true;
 
@@ -59,6 +60,7 @@ public static class CommandLine
             ContentDir = parse.GetValue(contentDir),
             ScreenshotPath = parse.GetValue(screenshot),
             DumpStatePath = parse.GetValue(dump),
+            InputScriptPath = parse.GetValue(input),
         };
         string? problem = null;
         if (!(options.Step > 0 && options.Step <= 1)) problem = "--step must be more than 0 and at most 1 second.";

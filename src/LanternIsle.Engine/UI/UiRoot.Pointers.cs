@@ -18,6 +18,12 @@ public sealed partial class UiRoot
 
     private readonly List<PointerState> pointers = new();
 
+    /// <summary>
+    /// Every pointer event, whatever it lands on, before it is dispatched (a full-screen listener that never blocks
+    /// the widgets: swipe detection, drag reads).
+    /// </summary>
+    public event Action<PointerEvent>? PointerObserved;
+
     /// <summary>When false, a press by a second pointer while another is down is ignored.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
@@ -39,6 +45,8 @@ public sealed partial class UiRoot
         state.Position = position;
         try
         {
+            PointerObserved?.Invoke(new PointerEvent(pointerId, position, delta,
+                phase == PointerPhase.Down ? position : state.PressPosition, phase));
             Dispatch(state, hit, phase, delta);
         }
         catch (Exception ex) when (World is not null)

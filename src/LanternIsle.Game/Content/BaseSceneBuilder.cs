@@ -25,6 +25,12 @@ public static class BaseSceneBuilder
         world.Create("GameController").AddComponent<GameController>();
         world.Create("LoadingScreen").AddComponent<FakeLoadingScreen>();
 
+        world.Create("InputSystem").AddComponent<InputSystem>();
+        world.Create("SwipeSystem").AddComponent<SwipeSystem>();
+        var menu = world.Create("MenuUI");
+        menu.AddComponent<FloatingJoystick>();
+        menu.AddComponent<MenuUI>();
+
         foreach (var extension in world.GetService<BaseSceneExtensions>()?.Builders ?? (IReadOnlyList<Action<World>>)Array.Empty<Action<World>>())
             extension(world);
     }

@@ -35,6 +35,9 @@ public sealed class GameHost
     public InputState Input => World.Input;
     public bool Booted { get; private set; }
 
+    /// <summary>Timed input fed before each frame (<c>--input</c>), or none.</summary>
+    public InputScriptPlayer? Script { get; set; }
+
     /// <summary>The save records (valid once booted).</summary>
     public SaveLoadData Records => SLS.Of(World);
 
@@ -61,6 +64,7 @@ public sealed class GameHost
     public void Frame(double seconds)
     {
         if (!Booted) Boot();
+        Script?.Apply(World);
         World.Tick(seconds);
     }
 

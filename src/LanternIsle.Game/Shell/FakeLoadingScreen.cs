@@ -34,8 +34,7 @@ public sealed class FakeLoadingScreen : SceneSingleton<FakeLoadingScreen>, IFram
     public override void OnCreated()
     {
         base.OnCreated();
-        var root = UiRoot.Of(World);
-        cover = root.Add(new UiPanel("LoadingCover"));
+        cover = UiLayers.Get(World, UiLayer.Cover).Add(new UiPanel("LoadingCover"));
         cover.StretchToParent();
         cover.BlocksRaycasts = true;
         var backdrop = cover.Add(new UiImage("Backdrop") { Color = UiColor.FromHex("#0B0E18") });

@@ -57,7 +57,8 @@ public class LevelLifecycleTests
 
         GameController.InstanceIn(host.World)!.LevelEnd(playerWin: true);
 
-        Assert.Equal(new[] { "BuilderSaveLoadData", "ImprovePointsData", "ProgressData", "GameData" }, store.WrittenKeys);
+        Assert.Equal(new[] { "BuilderSaveLoadData", "ImprovePointsData", "ProgressData", "GameData" }, store.WrittenKeys.Take(4));
+        Assert.Equal(2, SLS.Of(host.World).GameData.Level.Value); // the menu moved on to the next level
         Assert.Equal(new[] { true }, ended);
         Assert.Contains("\"IsComicsWatched\":{\"value\":false}", store.GetString("GameData"));
         Assert.Contains("\"Coins\":{\"value\":40}", store.GetString("GameData"));
