@@ -166,8 +166,8 @@ public sealed partial class PhysicsWorld
     private enum Callback { Enter, Stay, Exit }
 
     /// <summary>
-    /// Calls every matching component on <paramref name="target"/>. Enter and stay go to running components;
-    /// exit goes to every live one, so a listener switched off in between still balances its enters.
+    /// Calls every matching running component on <paramref name="target"/>, like every other lifecycle callback:
+    /// a switched-off or destroyed listener hears nothing.
     /// </summary>
     private void Deliver(SceneObject target, Collider other, Callback callback)
     {
@@ -187,7 +187,7 @@ public sealed partial class PhysicsWorld
                     case Callback.Stay when component is ITriggerStay stay && component.IsActiveAndEnabled:
                         stay.OnTriggerStay(other);
                         break;
-                    case Callback.Exit when component is ITriggerExit exit && component.IsAlive:
+                    case Callback.Exit when component is ITriggerExit exit && component.IsActiveAndEnabled:
                         exit.OnTriggerExit(other);
                         break;
                 }

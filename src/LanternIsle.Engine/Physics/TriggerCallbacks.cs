@@ -1,7 +1,7 @@
 namespace LanternIsle.Engine.Physics;
 
-// Components on either object of a trigger pair opt into these; the physics world calls every one of them
-// after its fixed step, in ascending pair order.
+// Running components on either object of a trigger pair opt into these; the physics world calls them
+// during its fixed step, after the components' own fixed steps, in ascending pair order.
 
 /// <summary>Called when a trigger pair starts overlapping; <paramref name="other"/> is the collider on the other object.</summary>
 public interface ITriggerEnter { void OnTriggerEnter(Collider other); }
