@@ -1,0 +1,147 @@
+using LanternIsle.Engine.Core;
+
+namespace LanternIsle.Engine.Physics;
+
+/// <summary>
+/// The colliders of one world: a layer collision matrix, a spatial hash, overlap and ray queries that write into
+/// caller buffers, and trigger enter/stay/leave derived each fixed step. Get it with <c>world.System&lt;PhysicsWorld&gt;()</c>.
+/// </summary>
+public sealed partial class PhysicsWorld : IWorldSystem
+{
+    public const float DefaultCellSize = 4f;
+    public const int LayerCount = 32;
+
+    private readonly List<Collider> registered = new();
+    private readonly uint[] collidesWith = new uint[LayerCount];
+    private SpatialHash hash = new(DefaultCellSize);
+    private World? world;
+    private int nextId = 1;
+
+    public PhysicsWorld()
+    {
+        Array.Fill(collidesWith, uint.MaxValue);
+    }
+
+    public World World => world ?? throw new InvalidOperationException("The physics world is not attached to a world.");
+
+    /// <summary>Enabled colliders currently taking part.</summary>
+    public int ColliderCount => registered.Count;
+
+    /// <summary>
+    /// When true (the default) every query first re-reads moved transforms, so a collider moved a moment ago is found
+    /// at its new place. Turn off to batch many queries, then call <see cref="SyncTransforms"/> yourself.
+    /// </summary>
+    public bool AutoSyncTransforms { get; set; } = true;
+
+    /// <summary>Edge of a spatial hash cell in metres. Changing it rebuilds the hash.</summary>
+    public float CellSize
+    {
+        get => hash.CellSize;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0) throw new ArgumentOutOfRangeException(nameof(CellSize), value, "Must be positive.");
+            if (value == hash.CellSize) return;
+            hash = new SpatialHash(value);
+            for (var i = 0; i < registered.Count; i++)
+            {
+                registered[i].hashed = false;
+                registered[i].inLargeList = false;
+                hash.Place(registered[i]);
+            }
+        }
+    }
+
+    void IWorldSystem.Attach(World world) => this.world = world;
+
+    /// <summary>After the components' fixed steps: re-read transforms, then deliver trigger events.</summary>
+    public void FixedStep()
+    {
+        SyncTransforms();
+        UpdateTriggers();
+    }
+
+    // ---- layer matrix ------------------------------------------------------------------------
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        if (ignore)
+        {
+            collidesWith[layerA] &= ~(1u << layerB);
+            collidesWith[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            collidesWith[layerA] |= 1u << layerB;
+            collidesWith[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        return !LayersCollide(layerA, layerB);
+    }
+
+    /// <summary>Mask of the layers that <paramref name="layer"/> collides with.</summary>
+    public int GetCollisionMask(int layer)
+    {
+        CheckLayer(layer, nameof(layer));
+        return (int)collidesWith[layer];
+    }
+
+    internal bool LayersCollide(int layerA, int layerB) =>
+        (uint)layerA < LayerCount && (uint)layerB < LayerCount && (collidesWith[layerA] & (1u << layerB)) != 0;
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if ((uint)layer >= LayerCount) throw new ArgumentOutOfRangeException(name, layer, "Layers are 0 to 31.");
+    }
+
+    // ---- registration ------------------------------------------------------------------------
+
+    internal void Register(Collider collider)
+    {
+        if (collider.physics == this) return;
+        if (collider.Id == 0) collider.Id = nextId++;
+        collider.physics = this;
+        collider.owner = collider.SceneObject;
+        collider.queryStamp = 0;
+        collider.registeredIndex = registered.Count;
+        registered.Add(collider);
+        collider.Refresh(); // places it in the hash
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.physics != this) return;
+        hash.Remove(collider);
+        var index = collider.registeredIndex;
+        var last = registered.Count - 1;
+        registered[index] = registered[last];
+        registered[index].registeredIndex = index;
+        registered.RemoveAt(last);
+        collider.registeredIndex = -1;
+        collider.physics = null;
+        OnColliderRemoved(collider);
+    }
+
+    internal void OnBoundsChanged(Collider collider) => hash.Place(collider);
+
+    /// <summary>Re-reads every registered collider whose transform or shape changed since it was last read.</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < registered.Count; i++)
+        {
+            var collider = registered[i];
+            if (collider.IsStale) collider.Refresh();
+        }
+    }
+
+    internal void AutoSync()
+    {
+        if (AutoSyncTransforms) SyncTransforms();
+    }
+}

@@ -1,0 +1,30 @@
+using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Physics;
+
+namespace LanternIsle.Engine.Tests.Physics;
+
+/// <summary>Records "self+other" on enter and "self-other" on exit into a shared list; optional hooks act on them.</summary>
+internal sealed class TriggerLog : Component, ITriggerEnter, ITriggerExit, ITriggerStay
+{
+    private readonly List<string> log;
+
+    public TriggerLog(List<string> log) => this.log = log;
+
+    public Action<Collider>? Entered;
+    public Action<Collider>? Exited;
+    public int Stays;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        log.Add($"{Name}+{other.Name}");
+        Entered?.Invoke(other);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        log.Add($"{Name}-{other.Name}");
+        Exited?.Invoke(other);
+    }
+
+    public void OnTriggerStay(Collider other) => Stays++;
+}
