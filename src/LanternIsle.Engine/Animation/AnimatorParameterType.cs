@@ -1,0 +1,3 @@
+namespace LanternIsle.Engine.Animation;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }
