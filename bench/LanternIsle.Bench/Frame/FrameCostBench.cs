@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Mathematics;
 using LanternIsle.Engine.Persistence;
+using LanternIsle.Engine.Physics;
 using LanternIsle.Game.Hosting;
 
 namespace LanternIsle.Bench.Frame;
@@ -19,7 +21,41 @@ public static class FrameCostBench
         public void OnFixedStep() => Transform.LocalPosition = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
     }
 
-    public static void Run(TextWriter output, int components = 1000, Action<GameHost>? populate = null)
+    private sealed class Drifter : Component, IFixedStep
+    {
+        public float Phase;
+        public void OnFixedStep()
+        {
+            Phase += World.Clock.FixedDeltaTime;
+            var p = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(p.X + MathF.Sin(Phase) * 0.05f, p.Y, p.Z + MathF.Cos(Phase) * 0.05f);
+        }
+    }
+
+    /// <summary>Solid props over the forest floor and drifting trigger zones, like a full level's colliders.</summary>
+    public static void AddColliders(GameHost host, int count)
+    {
+        var random = new SeededRandom(7);
+        for (var i = 0; i < count; i++)
+        {
+            var obj = host.World.Create($"collider{i}");
+            obj.Transform.Position = new Vector3(random.Range(-40f, 80f), 0, random.Range(-40f, 100f));
+            if (i % 10 == 0)
+            {
+                obj.AddComponent(new SphereCollider { Radius = 2, IsTrigger = true });
+                obj.AddComponent(new Drifter { Phase = i });
+            }
+            else if (i % 2 == 0) obj.AddComponent(new BoxCollider { Size = new Vector3(1, 2, 1) });
+            else obj.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 3 });
+        }
+    }
+
+    public static void Run(TextWriter output, int components = 1000, int colliders = 500)
+    {
+        Run(output, components, host => AddColliders(host, colliders));
+    }
+
+    public static void Run(TextWriter output, int components, Action<GameHost>? populate)
     {
         var host = new GameHost(new GameHostOptions { Store = new MemoryPreferenceStore() });
         host.Boot();

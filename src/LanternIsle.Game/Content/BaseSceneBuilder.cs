@@ -23,6 +23,7 @@ public static class BaseSceneBuilder
         levels.AddComponent<LevelsController>();
 
         world.Create("GameController").AddComponent<GameController>();
+        world.Create("ColliderController").AddComponent<ColliderController>();
         world.Create("LoadingScreen").AddComponent<FakeLoadingScreen>();
 
         world.Create("InputSystem").AddComponent<InputSystem>();
