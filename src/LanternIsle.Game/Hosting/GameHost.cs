@@ -2,6 +2,7 @@ using LanternIsle.Engine.Core;
 using LanternIsle.Engine.Input;
 using LanternIsle.Engine.Persistence;
 using LanternIsle.Game.Content;
+using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
 
 namespace LanternIsle.Game.Hosting;
@@ -21,6 +22,7 @@ public sealed class GameHost
         World = new World(options.Devices);
         World.SeedRandom(options.Seed);
         World.SetService(Store);
+        GameLayers.Define(World);
         ContentRoot = ContentLocator.Find(options.ContentRoot);
         Prefabs = GamePrefabs.CreateRegistry();
         Levels = LevelLibrary.Load(ContentRoot, Prefabs);
