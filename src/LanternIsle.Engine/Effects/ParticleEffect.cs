@@ -47,8 +47,8 @@ public sealed class ParticleEffect : Component, IEnabled, IDisabled, IPoolable
     /// <summary>Emitting (bursts and rate); particles already out keep flying after a stop.</summary>
     public bool IsPlaying { get; private set; }
 
-    /// <summary>Emitting or still showing particles: the effect is done when this turns false.</summary>
-    public bool IsAlive => IsPlaying || burstPending || count > 0;
+    /// <summary>Neither emitting nor showing particles: a one-shot effect is over (time to return it to its pool).</summary>
+    public bool IsFinished => !IsPlaying && !burstPending && count == 0;
 
     public int ParticleCount => count;
 

@@ -53,10 +53,10 @@ public class ParticleEffectTests
         world.Step(3, 0.125);                         // 0.375 s old
         Assert.Equal(12, effect.ParticleCount);
         Assert.False(effect.IsPlaying);               // the 0.25 s cycle is over, no loop
-        Assert.True(effect.IsAlive);
+        Assert.False(effect.IsFinished);
         world.Step(1, 0.125);                         // 0.5 s: every spark is gone
         Assert.Equal(0, effect.ParticleCount);
-        Assert.False(effect.IsAlive);
+        Assert.True(effect.IsFinished);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class ParticleEffectTests
         world.Step(1, 0.125);
         Assert.Equal(left, effect.ParticleCount);     // no new burst
         world.Step(4, 0.125);
-        Assert.False(effect.IsAlive);
+        Assert.True(effect.IsFinished);
     }
 
     [Fact]
