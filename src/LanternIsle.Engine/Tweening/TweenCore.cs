@@ -96,6 +96,7 @@ internal sealed class TweenCore
     internal double timeline;    // seconds since creation including the delay (while driven)
     internal bool started;
     internal bool completeFired;
+    internal bool completing;    // inside Kill(complete: true): a Complete from a callback of that run is already under way
     internal bool touched;       // driven at least once by its sequence since the last rewind
 
     internal object? id;
@@ -152,6 +153,7 @@ internal sealed class TweenCore
         timeline = 0;
         started = false;
         completeFired = false;
+        completing = false;
         touched = false;
         id = null;
         onStart = onUpdate = onStepComplete = onComplete = onKill = null;

@@ -59,7 +59,13 @@ public sealed class TweenSystem : IWorldSystem
                     continue;
                 }
                 if (core.paused) continue;
-                core.Advance(core.unscaled ? real : scaled);
+                try { core.Advance(core.unscaled ? real : scaled); }
+                catch (Exception ex)
+                {
+                    // A throwing setter or getter is game code gone wrong: drop that tween, keep the others running.
+                    world!.ReportError(null, "tween", ex);
+                    MarkDead(core, fireKill: false);
+                }
             }
         }
         finally { walking--; }
@@ -102,13 +108,16 @@ public sealed class TweenSystem : IWorldSystem
         var gen = core.generation;
         if (complete && !core.completeFired)
         {
+            if (core.completing) return; // asked again from a callback of this very completion
             if (core.Infinite)
             {
                 // An endless tween completes by finishing the pass it is in.
                 var play = Math.Max(0, core.timeline - core.delay);
                 core.loops = core.duration > 0 ? (int)Math.Min(int.MaxValue, Math.Floor(play / core.duration) + 1) : 1;
             }
-            core.SetTimeline(core.TimelineLength);
+            core.completing = true;
+            try { core.SetTimeline(core.TimelineLength); }
+            finally { if (core.IsAlive(gen)) core.completing = false; }
             if (!core.IsAlive(gen)) return; // completion killed it (and fired OnKill)
         }
         MarkDead(core, fireKill: true);

@@ -149,6 +149,36 @@ public class TweenSafetyTests
     }
 
     [Fact]
+    public void Completing_a_tween_from_its_own_update_finishes_it_once()
+    {
+        var world = TestWorld.Create();
+        var obj = world.Create("obj");
+        var completes = 0;
+        Tween self = default;
+        self = obj.Transform.TweenMoveX(10, 1f).OnUpdate(() => self.Complete()).OnComplete(() => completes++);
+        world.Step(1, 0.125);
+        Assert.Equal(1, completes);
+        Assert.False(self.IsActive);
+        Assert.Equal(10f, obj.Transform.Position.X);
+    }
+
+    [Fact]
+    public void A_throwing_setter_kills_only_its_own_tween()
+    {
+        var world = TestWorld.Create();
+        var obj = world.Create("obj");
+        var broken = Tween.Value(obj, 0, 1, 1f, _ => throw new InvalidOperationException("bad setter"));
+        var other = obj.Transform.TweenMoveX(2, 0.25f);
+        var late = Tween.Delay(obj, 0.25f, () => { });
+        world.Step(4, 0.125);
+        Assert.Single(world.Errors);
+        Assert.False(broken.IsActive);
+        Assert.False(other.IsActive);
+        Assert.False(late.IsActive);
+        Assert.Equal(2f, obj.Transform.Position.X);
+    }
+
+    [Fact]
     public void Running_tweens_do_not_allocate_per_frame()
     {
         var world = TestWorld.Create();
