@@ -1,16 +1,68 @@
+using System.Numerics;
+using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Mathematics;
+using LanternIsle.Engine.Physics;
 using LanternIsle.Game.Content;
+using LanternIsle.Game.Core;
 
 namespace LanternIsle.Game.Location;
 
-/// <summary>Prefab kinds of the location itself: ground, props.</summary>
+/// <summary>Prefab kinds of the location itself: the ground, the forest's trees, rocks, bushes and cliffs.</summary>
 public static class LocationPrefabs
 {
     public static void Register(PrefabRegistry registry)
     {
-        registry.Register("Ground", context => context.Object.AddComponent(new Ground
-        {
-            Size = context.Params.Vector2("size", new System.Numerics.Vector2(100, 100)),
-        }));
+        registry.Register("Ground", BuildGround);
         registry.Register("Group", _ => { });
+        registry.Register("Pine", context => Solid(context, PropModels.Pine, "height", 6f,
+            (obj, size) => obj.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = size, Center = new Vector3(0, size / 2, 0) })));
+        registry.Register("Rock", context => Solid(context, PropModels.Rock, "size", 1.4f,
+            (obj, size) => obj.AddComponent(new SphereCollider { Radius = size * 0.55f, Center = new Vector3(0, size * 0.3f, 0) })));
+        registry.Register("Bush", context => Solid(context, PropModels.Bush, "size", 1.6f,
+            (obj, size) => obj.AddComponent(new SphereCollider { Radius = size * 0.5f, Center = new Vector3(0, size * 0.4f, 0) })));
+        registry.Register("Cliff", BuildCliff);
+    }
+
+    /// <summary>A stable seed per object, so a prop looks the same on every launch.</summary>
+    public static SeededRandom RandomFor(PrefabContext context) => new(StableHash(context.Data.Name));
+
+    private static int StableHash(string text)
+    {
+        unchecked
+        {
+            var hash = (int)2166136261;
+            foreach (var c in text) hash = (hash ^ c) * 16777619;
+            return hash;
+        }
+    }
+
+    private static void BuildGround(PrefabContext context)
+    {
+        var size = context.Params.Vector2("size", new Vector2(100, 100));
+        var ground = context.Object.AddComponent(new Ground { Size = size });
+        context.Object.Layer = GameLayers.Index(context.World, GameLayers.Ground);
+        // A slab under the surface: the survivor's ground ray and body stand on it.
+        context.Object.AddComponent(new BoxCollider { Size = new Vector3(size.X, 1, size.Y), Center = new Vector3(0, -0.5f, 0) });
+        PropModels.Ground(new ModelBuilder(context.World, context.Object.Transform), ground.Size);
+    }
+
+    private static void Solid(PrefabContext context, Action<ModelBuilder, SeededRandom, float> model, string sizeField,
+        float defaultSize, Action<SceneObject, float> collider)
+    {
+        var random = RandomFor(context);
+        var size = context.Params.Float(sizeField, defaultSize) * random.Range(0.85f, 1.15f);
+        context.Object.Layer = GameLayers.Index(context.World, GameLayers.Obstacle);
+        model(new ModelBuilder(context.World, context.Object.Transform), random, size);
+        collider(context.Object, size);
+        context.Object.AddComponent<Prop>();
+    }
+
+    private static void BuildCliff(PrefabContext context)
+    {
+        var size = context.Params.Vector3("size", new Vector3(4, 5, 4));
+        context.Object.Layer = GameLayers.Index(context.World, GameLayers.Obstacle);
+        PropModels.Cliff(new ModelBuilder(context.World, context.Object.Transform), RandomFor(context), size);
+        context.Object.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0, size.Y / 2, 0) });
+        context.Object.AddComponent<Prop>();
     }
 }

@@ -89,8 +89,9 @@ public class ColliderRegistryTests
         zone.AddComponent(new SphereCollider { Radius = 2, IsTrigger = true });
         var relay = zone.AddComponent<InteractionCollider>();
         var log = new List<string>();
-        relay.OnInteracted += c => log.Add($"in {c.Name} player={InteractionCollider.IsPlayer(c)}");
-        relay.OnStopInteraction += c => log.Add($"out {c.Name}");
+        // The ground slab touches the zone too; only the visitor's contacts matter here.
+        relay.OnInteracted += c => { if (c.Name == "visitor") log.Add($"in {c.Name} player={InteractionCollider.IsPlayer(c)}"); };
+        relay.OnStopInteraction += c => { if (c.Name == "visitor") log.Add($"out {c.Name}"); };
         var visitor = host.World.Create("visitor");
         visitor.Tag = ObjectTags.Player;
         visitor.AddComponent(new SphereCollider { Radius = 0.5f });
