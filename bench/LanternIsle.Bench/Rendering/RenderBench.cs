@@ -12,8 +12,20 @@ public static class RenderBench
 {
     public const int Width = 1280;
     public const int Height = 720;
+    private const string NoDisplay = "render bench: skipped, no display (run it under xvfb-run -a -s \"-screen 0 1280x720x24\")";
 
-    public static void Run(TextWriter output) => Run(output, Path.Combine(AppContext.BaseDirectory, "content"));
+    public static void Run(TextWriter output) => Run(output, FindContentRoot());
+
+    /// <summary>The nearest "content" folder holding the shaders, from the program's folder upwards.</summary>
+    public static string FindContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "shaders", "lit.fs"))) return candidate;
+        }
+        throw new DirectoryNotFoundException($"No content/shaders/lit.fs above {AppContext.BaseDirectory}.");
+    }
 
     public static void Run(TextWriter output, string contentRoot, string? screenshotPath = null, double seconds = 10)
     {
@@ -21,9 +33,21 @@ public static class RenderBench
         var scene = new ForestBenchScene();
         output.WriteLine($"render bench: {scene.PieceCount} pieces, 30 light bubbles + player, {Width}x{Height}");
 
+        // raylib crashes inside InitWindow when there is no display at all, so check before asking for one.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            output.WriteLine(NoDisplay);
+            return;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(0);   // no vsync, no MSAA: measure the renderer, not the display
         Raylib.InitWindow(Width, Height, "Lantern Isle render bench");
+        if (!Raylib.IsWindowReady())
+        {
+            output.WriteLine(NoDisplay);
+            return;
+        }
         try
         {
             using (var renderer = new WorldRenderer(contentRoot))

@@ -215,16 +215,17 @@ public sealed unsafe class WorldRenderer : IDisposable
     private int DrawOneByOne(in GpuMesh mesh, ReadOnlySpan<InstanceData> instances)
     {
         Rlgl.EnableVertexArray(mesh.Vao);
+        // rlgl wants the component count here (4), not a number of values.
         const int vec4 = (int)ShaderAttributeDataType.Vec4;
         fixed (InstanceData* first = instances)
         {
             for (var i = 0; i < instances.Length; i++)
             {
                 var data = (float*)(first + i);
-                for (var c = 0; c < 4; c++) Rlgl.SetVertexAttributeDefault(loc.Model + c, data + c * 4, vec4, 1);
-                Rlgl.SetVertexAttributeDefault(loc.Color, data + 16, vec4, 1);
-                Rlgl.SetVertexAttributeDefault(loc.Emission, data + 20, vec4, 1);
-                Rlgl.SetVertexAttributeDefault(loc.Params, data + 24, vec4, 1);
+                for (var c = 0; c < 4; c++) Rlgl.SetVertexAttributeDefault(loc.Model + c, data + c * 4, vec4, 4);
+                Rlgl.SetVertexAttributeDefault(loc.Color, data + 16, vec4, 4);
+                Rlgl.SetVertexAttributeDefault(loc.Emission, data + 20, vec4, 4);
+                Rlgl.SetVertexAttributeDefault(loc.Params, data + 24, vec4, 4);
                 Rlgl.DrawVertexArray(0, mesh.VertexCount);
             }
         }
