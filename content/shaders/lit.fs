@@ -22,14 +22,16 @@ uniform vec3 bubbleTint;
 uniform vec3 silhouetteColor;
 uniform vec3 fogColor;
 uniform vec4 fogParams;        // start, 1 / (end − start), enabled, unused
-uniform float edgeSoftness;
 uniform int darknessEnabled;
 uniform int lightCount;
-uniform vec4 lights[MAX_LIGHTS]; // centre xyz, radius
+uniform vec4 lights[MAX_LIGHTS]; // centre x, centre z, 1 / radius², rim factor (see lightAt)
 
 out vec4 finalColor;
 
 // 1 inside any bubble, 0 outside all, a smooth ramp across the rim; plus how close to a centre (for warmth).
+// Each light comes as (centre x, centre z, 1 / radius², k): with q = squared distance / radius², 1 − q falls
+// from 1 at the centre to 0 at the rim, and (1 − q) × k reaches 1 where the soft rim begins. Working in squared
+// distance keeps the loop free of square roots and branches; smoothstep is applied once to the maximum.
 vec2 lightAt(vec2 p)
 {
     float lit = 0.0;
@@ -37,15 +39,12 @@ vec2 lightAt(vec2 p)
     for (int i = 0; i < lightCount; i++)
     {
         vec4 l = lights[i];
-        vec2 d = p - l.xz;
-        float dist2 = dot(d, d);
-        if (dist2 >= l.w * l.w) continue;   // most fragments are outside most lights: skip the square root
-        float dist = sqrt(dist2);
-        float soft = min(edgeSoftness, l.w);
-        lit = max(lit, 1.0 - smoothstep(l.w - soft, l.w, dist));
-        core = max(core, 1.0 - dist / l.w);
+        vec2 d = p - l.xy;
+        float inside = 1.0 - dot(d, d) * l.z;
+        core = max(core, inside);
+        lit = max(lit, inside * l.w);
     }
-    return vec2(lit, core);
+    return vec2(smoothstep(0.0, 1.0, clamp(lit, 0.0, 1.0)), core);
 }
 
 void main()

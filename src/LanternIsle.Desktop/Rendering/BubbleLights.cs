@@ -42,6 +42,22 @@ public sealed class BubbleLights
         }
     }
 
+    /// <summary>
+    /// Converts (centre, radius) lights into what the lit shader loops over: (x, z, 1 / r², k) where
+    /// k = 1 / (1 − ((r − soft) / r)²), so that (1 − d² / r²) × k is 0 at the rim and 1 where the rim begins.
+    /// </summary>
+    public static void PackForShader(ReadOnlySpan<Vector4> lights, float edgeSoftness, Span<Vector4> output)
+    {
+        for (var i = 0; i < lights.Length; i++)
+        {
+            var l = lights[i];
+            var r = l.W;
+            var soft = Math.Clamp(edgeSoftness, 1e-3f * r, r);
+            var inner = (r - soft) / r;
+            output[i] = new Vector4(l.X, l.Z, 1f / (r * r), 1f / (1f - inner * inner));
+        }
+    }
+
     private void Consider(Vector3 centre, float radius, in Frustum frustum, bool cull)
     {
         // The negated test also refuses NaN.

@@ -20,12 +20,11 @@ internal static class LitShaderNames
     public const string SilhouetteColor = "silhouetteColor";
     public const string FogColor = "fogColor";
     public const string FogParams = "fogParams";
-    public const string EdgeSoftness = "edgeSoftness";
     public const string DarknessEnabled = "darknessEnabled";
     public const string LightCount = "lightCount";
     public const string Lights = "lights";
 
     public static readonly string[] Attributes = [PositionAttribute, NormalAttribute, ModelAttribute, ColorAttribute, EmissionAttribute, ParamsAttribute];
 
-    public static readonly string[] Uniforms = [ViewProjection, CameraPosition, LightDirection, LightColor, ShadowColor, DarknessColor, BubbleTint, SilhouetteColor, FogColor, FogParams, EdgeSoftness, DarknessEnabled, LightCount, Lights];
+    public static readonly string[] Uniforms = [ViewProjection, CameraPosition, LightDirection, LightColor, ShadowColor, DarknessColor, BubbleTint, SilhouetteColor, FogColor, FogParams, DarknessEnabled, LightCount, Lights];
 }

@@ -24,6 +24,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly InstanceBatcher batcher = new();
     private readonly BubbleLights bubbleLights = new();
     private readonly List<MeshRenderer> visible = new(4096);
+    private readonly Vector4[] shaderLights = new Vector4[BubbleLights.MaxLights];
     private Shader shader;
     private ShaderLocations loc;
     private int frame;
@@ -163,15 +164,14 @@ public sealed unsafe class WorldRenderer : IDisposable
         var span = s.FogEnd - s.FogStart;
         var fog = new Vector4(s.FogStart, span > 1e-4f ? 1f / span : 1e4f, s.FogEnabled ? 1f : 0f, 0f);
         Rlgl.SetUniform(loc.FogParams, &fog, (int)ShaderUniformDataType.Vec4, 1);
-        var softness = MathF.Max(1e-3f, s.LightEdgeSoftness);
-        Rlgl.SetUniform(loc.EdgeSoftness, &softness, (int)ShaderUniformDataType.Float, 1);
         var darkness = s.DarknessEnabled ? 1 : 0;
         Rlgl.SetUniform(loc.DarknessEnabled, &darkness, (int)ShaderUniformDataType.Int, 1);
         var count = bubbleLights.Count;
         Rlgl.SetUniform(loc.LightCount, &count, (int)ShaderUniformDataType.Int, 1);
-        if (count > 0)
-            fixed (Vector4* lights = bubbleLights.Lights)
-                Rlgl.SetUniform(loc.Lights, lights, (int)ShaderUniformDataType.Vec4, count);
+        if (count == 0) return;
+        BubbleLights.PackForShader(bubbleLights.Lights, s.LightEdgeSoftness, shaderLights);
+        fixed (Vector4* lights = shaderLights)
+            Rlgl.SetUniform(loc.Lights, lights, (int)ShaderUniformDataType.Vec4, count);
     }
 
     private static void SetVec3(int location, Vector3 value) =>
@@ -305,7 +305,6 @@ public sealed unsafe class WorldRenderer : IDisposable
         public int SilhouetteColor { get; init; }
         public int FogColor { get; init; }
         public int FogParams { get; init; }
-        public int EdgeSoftness { get; init; }
         public int DarknessEnabled { get; init; }
         public int LightCount { get; init; }
         public int Lights { get; init; }
@@ -330,7 +329,6 @@ public sealed unsafe class WorldRenderer : IDisposable
             SilhouetteColor = Raylib.GetShaderLocation(s, LitShaderNames.SilhouetteColor),
             FogColor = Raylib.GetShaderLocation(s, LitShaderNames.FogColor),
             FogParams = Raylib.GetShaderLocation(s, LitShaderNames.FogParams),
-            EdgeSoftness = Raylib.GetShaderLocation(s, LitShaderNames.EdgeSoftness),
             DarknessEnabled = Raylib.GetShaderLocation(s, LitShaderNames.DarknessEnabled),
             LightCount = Raylib.GetShaderLocation(s, LitShaderNames.LightCount),
             Lights = Raylib.GetShaderLocation(s, LitShaderNames.Lights),

@@ -74,4 +74,40 @@ public class BubbleLightsTests
         Assert.Equal(81 - BubbleLights.MaxLights, lights.Dropped);
         Assert.Equal(5f, lights.Lights[0].W);
     }
+
+    // What the lit shader computes from a packed light, per fragment.
+    private static float RimRamp(Vector4 packed, float distance) =>
+        Math.Clamp((1f - distance * distance * packed.Z) * packed.W, 0f, 1f);
+
+    [Theory]
+    [InlineData(5f, 1.25f, 0f, 1f)]
+    [InlineData(5f, 1.25f, 3.75f, 1f)]     // where the rim begins
+    [InlineData(5f, 1.25f, 5f, 0f)]        // the radius itself
+    [InlineData(5f, 1.25f, 7f, 0f)]
+    [InlineData(1f, 4f, 0f, 1f)]           // softness wider than the light: ramps from the very centre
+    [InlineData(1f, 4f, 1f, 0f)]
+    public void Packed_lights_ramp_from_full_to_none_across_the_rim(float radius, float softness, float distance, float expected)
+    {
+        var packed = new Vector4[1];
+        BubbleLights.PackForShader([new Vector4(3, 1, -2, radius)], softness, packed);
+
+        Assert.Equal(3f, packed[0].X);
+        Assert.Equal(-2f, packed[0].Y);   // the shader only needs x and z
+        Assert.Equal(expected, RimRamp(packed[0], distance), 4);
+    }
+
+    [Fact]
+    public void The_rim_ramp_falls_steadily_between_its_ends()
+    {
+        var packed = new Vector4[1];
+        BubbleLights.PackForShader([new Vector4(0, 0, 0, 6f)], 1.5f, packed);
+        var previous = 1f;
+        for (var d = 4.5f; d <= 6f; d += 0.1f)
+        {
+            var ramp = RimRamp(packed[0], d);
+            Assert.True(ramp <= previous);
+            previous = ramp;
+        }
+        Assert.InRange(RimRamp(packed[0], 5.25f), 0.3f, 0.7f);
+    }
 }
