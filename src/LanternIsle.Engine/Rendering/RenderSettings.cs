@@ -48,7 +48,7 @@ public sealed class RenderSettings
     public Rgba ShadowColor { get; set; } = new(107f / 255f, 122f / 255f, 160f / 255f);
 
     /// <summary>Multiplies the lit colour outside every bubble: black hides the world, a dim blue leaves shapes.</summary>
-    public Rgba DarknessColor { get; set; } = Rgba.FromHex("#0A0D16");
+    public Rgba DarknessColor { get; set; } = Rgba.FromHex("#141C30");
 
     /// <summary>When false the whole world is drawn as lit (menus, bright scenes).</summary>
     public bool DarknessEnabled { get; set; } = true;
@@ -57,7 +57,7 @@ public sealed class RenderSettings
     public float LightEdgeSoftness { get; set; } = 1.25f;
 
     /// <summary>Warm tint of the light inside the bubbles (the torch and fires), multiplied onto the lit colour.</summary>
-    public Rgba BubbleTint { get; set; } = Rgba.FromHex("#FFE2B8");
+    public Rgba BubbleTint { get; set; } = Rgba.FromHex("#FFD09C");
 
     /// <summary>Colour of pieces whose reveal is 0.</summary>
     public Rgba SilhouetteColor { get; set; } = Rgba.FromHex("#0C0E14");

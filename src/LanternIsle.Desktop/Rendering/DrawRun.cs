@@ -1,0 +1,6 @@
+using LanternIsle.Engine.Rendering;
+
+namespace LanternIsle.Desktop.Rendering;
+
+/// <summary>A range of consecutive instances of one shape, drawn with one call.</summary>
+public readonly record struct DrawRun(PrimitiveShape Shape, int Start, int Count, bool Transparent);

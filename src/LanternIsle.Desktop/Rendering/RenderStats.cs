@@ -1,0 +1,4 @@
+namespace LanternIsle.Desktop.Rendering;
+
+/// <summary>What the last drawn frame cost.</summary>
+public readonly record struct RenderStats(int Registered, int Drawn, int DrawCalls, int Lights, int LightsDropped);
