@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using LanternIsle.Desktop.Input;
 using LanternIsle.Desktop.Interface;
+using LanternIsle.Desktop.Rendering;
 using LanternIsle.Engine.UI;
 using LanternIsle.Game.Shell;
 using Raylib_cs;
@@ -26,6 +27,8 @@ public static class WindowRunner
         var screenshotTaken = false;
         var ui = new UiRenderer();
         ui.Load(host.ContentRoot);
+        var world = new WorldRenderer(host.ContentRoot);
+        world.Load();
         var uiRoot = UiRoot.Of(host.World);
         uiRoot.TextMeasurer = ui.Measure;
         try
@@ -50,7 +53,8 @@ public static class WindowRunner
                 host.Frame(host.World.Clock.FrameCount == 0 ? 1.0 / 60 : dt);
 
                 Raylib.BeginDrawing();
-                PlaceholderView.Draw(host.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                DevelopmentCamera.EnsureCamera(host.World);
+                world.Draw(host.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ui.Draw(uiRoot);
                 var done = session.LimitReached();
                 if (done && options.ScreenshotPath is { } path)
@@ -68,6 +72,7 @@ public static class WindowRunner
         {
             session.WriteDump(state => state["fps"] = MedianFps(frameTimes));
             ui.Dispose(); // GPU resources go before the window's context does
+            world.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
