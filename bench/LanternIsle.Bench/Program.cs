@@ -4,7 +4,7 @@ namespace LanternIsle.Bench;
 
 /// <summary>
 /// Runs the benchmarks by name: <c>dotnet run -c Release --project bench/LanternIsle.Bench -- [names…]</c>.
-/// With no names it runs every benchmark that needs no window.
+/// With no names it runs every benchmark that needs no window; "render" needs a display (run it under xvfb-run).
 /// </summary>
 public static class Program
 {
@@ -14,6 +14,7 @@ public static class Program
         ("store", false, output => Store.StoreSaveLatencyBench.Run(output)),
         ("tweens", false, output => Tweening.TweenBench.Run(output)),
         ("navigation", false, output => Navigation.NavigationBench.Run(output)),
+        ("render", true, output => Rendering.RenderBench.Run(output)),
     };
 
     public static int Main(string[] args)
