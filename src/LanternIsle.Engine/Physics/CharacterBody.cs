@@ -15,6 +15,7 @@ public sealed class CharacterBody : Component
     private const int MaxSubSteps = 256;
     private const float MinSubStep = 0.01f;
     private const float ContactOffset = 1e-4f;
+    private const float GatherMargin = 0.25f;
 
     /// <summary>Contacts whose normal points up at least this much count as ground.</summary>
     public const float GroundNormalY = 0.3f;
@@ -23,10 +24,7 @@ public sealed class CharacterBody : Component
     private float height = 1.8f;
     private float skinWidth = 0.02f;
     private float stepOffset = 0.3f;
-    private const float GatherMargin = 0.25f;
-
     private PhysicsWorld? physics;
-    private PhysicsWorld? world;       // set during a move
     private CollisionFlags flags;
     private Collider[] nearby = new Collider[16];
     private int nearbyCount;
@@ -76,14 +74,14 @@ public sealed class CharacterBody : Component
     {
         if (!float.IsFinite(displacement.X) || !float.IsFinite(displacement.Y) || !float.IsFinite(displacement.Z))
             throw new ArgumentException($"Displacement {displacement} is not finite.", nameof(displacement));
-        var world = physics ??= World.System<PhysicsWorld>();
-        world.AutoSync();
+        physics ??= World.System<PhysicsWorld>();
+        physics.AutoSync();
 
         var start = Transform.Position;
         Segment(start, out var a0, out var b0);
         Segment(start + displacement, out var a1, out var b1);
         var swept = new Aabb(Vector3.Min(Vector3.Min(a0, b0), Vector3.Min(a1, b1)), Vector3.Max(Vector3.Max(a0, b0), Vector3.Max(a1, b1)));
-        GatherNearby(world, swept.Expanded(radius + skinWidth + stepOffset + GatherMargin));
+        GatherNearby(swept.Expanded(radius + skinWidth + stepOffset + GatherMargin));
 
         flags = CollisionFlags.None;
         var position = start;
@@ -116,7 +114,6 @@ public sealed class CharacterBody : Component
 
         Array.Clear(nearby, 0, nearbyCount);
         nearbyCount = 0;
-        this.world = null;
         Transform.Position = position;
         var dt = World.Clock.DeltaTime;
         Velocity = dt > 0 ? (position - start) / dt : Vector3.Zero;
@@ -158,7 +155,7 @@ public sealed class CharacterBody : Component
         {
             Segment(position, out var a, out var b);
             var box = new Aabb(Vector3.Min(a, b), Vector3.Max(a, b)).Expanded(reach + ContactOffset);
-            if (!Encloses(gathered, box)) GatherNearby(world!, box.Expanded(GatherMargin));
+            if (!Encloses(gathered, box)) GatherNearby(box.Expanded(GatherMargin));
             var pushed = false;
             for (var i = 0; i < nearbyCount; i++)
             {
@@ -194,9 +191,9 @@ public sealed class CharacterBody : Component
     /// Collects the solid colliders this body can touch inside <paramref name="box"/>, in id order. Nothing else moves
     /// during a move, so the set stays valid until the body leaves the box.
     /// </summary>
-    private void GatherNearby(PhysicsWorld world, in Aabb box)
+    private void GatherNearby(in Aabb box)
     {
-        this.world = world;
+        var world = physics!;
         Array.Clear(nearby, 0, nearbyCount);
         nearbyCount = 0;
         var owner = SceneObject;
