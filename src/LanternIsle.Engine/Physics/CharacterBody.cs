@@ -15,6 +15,7 @@ public sealed class CharacterBody : Component
     private const int MaxSubSteps = 256;
     private const float MinSubStep = 0.01f;
     private const float ContactOffset = 1e-4f;
+    private const float GatherMargin = 0.25f;
 
     /// <summary>Contacts whose normal points up at least this much count as ground.</summary>
     public const float GroundNormalY = 0.3f;
@@ -25,6 +26,9 @@ public sealed class CharacterBody : Component
     private float stepOffset = 0.3f;
     private PhysicsWorld? physics;
     private CollisionFlags flags;
+    private Collider[] nearby = new Collider[16];
+    private int nearbyCount;
+    private Aabb gathered;
 
     public float Radius
     {
@@ -70,28 +74,46 @@ public sealed class CharacterBody : Component
     {
         if (!float.IsFinite(displacement.X) || !float.IsFinite(displacement.Y) || !float.IsFinite(displacement.Z))
             throw new ArgumentException($"Displacement {displacement} is not finite.", nameof(displacement));
-        var world = physics ??= World.System<PhysicsWorld>();
-        world.AutoSync();
+        physics ??= World.System<PhysicsWorld>();
+        physics.AutoSync();
 
         var start = Transform.Position;
-        var position = start;
+        Segment(start, out var a0, out var b0);
+        Segment(start + displacement, out var a1, out var b1);
+        var swept = new Aabb(Vector3.Min(Vector3.Min(a0, b0), Vector3.Min(a1, b1)), Vector3.Max(Vector3.Max(a0, b0), Vector3.Max(a1, b1)));
+        GatherNearby(swept.Expanded(radius + skinWidth + stepOffset + GatherMargin));
+
         flags = CollisionFlags.None;
+        var position = start;
+        MovePhase(ref position, displacement, Phase.Slide);
+
+        // Held back while walking on the ground (a wall, a ledge's edge): try again over the obstacle as "lift by the
+        // step offset, move across, settle back", and keep that if it got further and ended on something.
         var horizontal = new Vector3(displacement.X, 0, displacement.Z);
-
-        // On the ground, walk as "lift by the step offset, move across, settle back": a ledge lower than the offset
-        // is cleared on the way across, and on flat ground the lift and the settle cancel out.
-        if (IsGrounded && stepOffset > 0 && displacement.Y <= 0 && horizontal.LengthSquared() > 1e-12f)
+        var wanted = horizontal.LengthSquared();
+        if (IsGrounded && stepOffset > 0 && displacement.Y <= 0 && wanted > 1e-12f && HorizontalSq(position - start) < wanted * 0.999f)
         {
-            MovePhase(world, ref position, new Vector3(0, stepOffset, 0), Phase.Lift);
-            var lift = MathF.Max(0, position.Y - start.Y);
-            MovePhase(world, ref position, horizontal, Phase.Slide);
-            MovePhase(world, ref position, new Vector3(0, -(lift - displacement.Y), 0), Phase.Settle);
-        }
-        else
-        {
-            MovePhase(world, ref position, displacement, Phase.Slide);
+            var plain = position;
+            var plainFlags = flags;
+            flags = CollisionFlags.None;
+            var stepped = start;
+            MovePhase(ref stepped, new Vector3(0, stepOffset, 0), Phase.Lift);
+            var lift = MathF.Max(0, stepped.Y - start.Y);
+            MovePhase(ref stepped, horizontal, Phase.Slide);
+            MovePhase(ref stepped, new Vector3(0, -(lift - displacement.Y), 0), Phase.Settle);
+            if ((flags & CollisionFlags.Below) != 0 && HorizontalSq(stepped - start) > HorizontalSq(plain - start) + 1e-8f)
+            {
+                position = stepped;
+            }
+            else
+            {
+                position = plain;
+                flags = plainFlags;
+            }
         }
 
+        Array.Clear(nearby, 0, nearbyCount);
+        nearbyCount = 0;
         Transform.Position = position;
         var dt = World.Clock.DeltaTime;
         Velocity = dt > 0 ? (position - start) / dt : Vector3.Zero;
@@ -108,7 +130,7 @@ public sealed class CharacterBody : Component
                  // does not push the body back off the step it is climbing
     }
 
-    private void MovePhase(PhysicsWorld world, ref Vector3 position, Vector3 displacement, Phase phase)
+    private void MovePhase(ref Vector3 position, Vector3 displacement, Phase phase)
     {
         var remaining = displacement;
         var maxStep = MathF.Max(radius * 0.5f, MinSubStep);
@@ -120,32 +142,25 @@ public sealed class CharacterBody : Component
             if (length > maxStep) step *= maxStep / length;
             position += step;
             remaining -= step;
-            Resolve(world, ref position, ref remaining, phase);
+            Resolve(ref position, ref remaining, phase);
         }
         while (remaining.LengthSquared() > 1e-12f && ++steps < MaxSubSteps);
     }
 
     /// <summary>Pushes the capsule out of solid colliders (a few passes for corners) and drops the part of the rest of the move that runs into them.</summary>
-    private void Resolve(PhysicsWorld world, ref Vector3 position, ref Vector3 remaining, Phase phase)
+    private void Resolve(ref Vector3 position, ref Vector3 remaining, Phase phase)
     {
-        var owner = SceneObject;
-        var layer = owner.Layer;
         var reach = radius + skinWidth;
         for (var iteration = 0; iteration < MaxIterations; iteration++)
         {
             Segment(position, out var a, out var b);
             var box = new Aabb(Vector3.Min(a, b), Vector3.Max(a, b)).Expanded(reach + ContactOffset);
-            var count = world.GatherCandidates(box);
-            world.SortCandidatesById(count);
+            if (!Encloses(gathered, box)) GatherNearby(box.Expanded(GatherMargin));
             var pushed = false;
-            for (var i = 0; i < count; i++)
+            for (var i = 0; i < nearbyCount; i++)
             {
-                var other = world.Candidate(i);
-                if (other.IsTrigger || other.owner == owner) continue;
-                var otherLayer = other.owner!.Layer;
-                if ((uint)otherLayer >= PhysicsWorld.LayerCount || (CollisionMask & (1 << otherLayer)) == 0) continue;
-                if (!world.LayersCollide(layer, otherLayer)) continue;
-
+                var other = nearby[i];
+                if (!other.CachedBounds.Intersects(box)) continue;
                 Segment(position, out a, out b);
                 var separation = ShapeMath.SegmentSeparation(a, b, other.Shape, out var normal);
                 if (separation >= reach) continue;
@@ -168,10 +183,42 @@ public sealed class CharacterBody : Component
                     pushed = true;
                 }
             }
-            world.ClearCandidates(count);
             if (!pushed) break;
         }
     }
+
+    /// <summary>
+    /// Collects the solid colliders this body can touch inside <paramref name="box"/>, in id order. Nothing else moves
+    /// during a move, so the set stays valid until the body leaves the box.
+    /// </summary>
+    private void GatherNearby(in Aabb box)
+    {
+        var world = physics!;
+        Array.Clear(nearby, 0, nearbyCount);
+        nearbyCount = 0;
+        var owner = SceneObject;
+        var layer = owner.Layer;
+        var count = world.GatherCandidates(box);
+        world.SortCandidatesById(count);
+        for (var i = 0; i < count; i++)
+        {
+            var other = world.Candidate(i);
+            if (other.IsTrigger || other.owner == owner) continue;
+            var otherLayer = other.owner!.Layer;
+            if ((uint)otherLayer >= PhysicsWorld.LayerCount || (CollisionMask & (1 << otherLayer)) == 0) continue;
+            if (!world.LayersCollide(layer, otherLayer)) continue;
+            if (nearbyCount == nearby.Length) Array.Resize(ref nearby, nearby.Length * 2);
+            nearby[nearbyCount++] = other;
+        }
+        world.ClearCandidates(count);
+        gathered = box;
+    }
+
+    private static bool Encloses(in Aabb outer, in Aabb inner) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Min.Z >= outer.Min.Z &&
+        inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
+
+    private static float HorizontalSq(Vector3 v) => v.X * v.X + v.Z * v.Z;
 
     private void Classify(Vector3 normal)
     {

@@ -64,7 +64,11 @@ public abstract class Collider : Component, IEnabled, IDisabled, IDestroyed
     /// <summary>Builds the world shape from the transform; each kind of collider defines its own.</summary>
     internal abstract WorldShape ComputeShape(Transform transform);
 
-    private protected void MarkShapeChanged() => shapeDirty = true;
+    private protected void MarkShapeChanged()
+    {
+        shapeDirty = true;
+        physics?.OnShapeChanged(this);
+    }
 
     private protected static float CheckedLength(float value, string name) =>
         float.IsFinite(value) && value >= 0 ? value : throw new ArgumentOutOfRangeException(name, value, "Must be a finite, non-negative length.");
@@ -77,7 +81,7 @@ public abstract class Collider : Component, IEnabled, IDisabled, IDestroyed
         shapeDirty = false;
         shape = ComputeShape(transform);
         bounds = shape.GetBounds();
-        physics?.OnBoundsChanged(this);
+        physics?.OnRefreshed(this, syncedVersion);
     }
 
     void IEnabled.OnEnabled() => World.System<PhysicsWorld>().Register(this);

@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
     public const int LayerCount = 32;
 
     private readonly List<Collider> registered = new();
+    // Polled by SyncTransforms: flat arrays, so the check per collider is one read of its transform's version.
+    private Transform[] syncTransforms = new Transform[64];
+    private int[] syncVersions = new int[64];
     private readonly uint[] collidesWith = new uint[LayerCount];
     private SpatialHash hash = new(DefaultCellSize);
     private World? world;
@@ -109,9 +112,16 @@ public sealed partial class PhysicsWorld : IWorldSystem
         collider.physics = this;
         collider.owner = collider.SceneObject;
         collider.queryStamp = 0;
-        collider.registeredIndex = registered.Count;
+        var index = registered.Count;
+        collider.registeredIndex = index;
         registered.Add(collider);
-        collider.Refresh(); // places it in the hash
+        if (index == syncTransforms.Length)
+        {
+            Array.Resize(ref syncTransforms, index * 2);
+            Array.Resize(ref syncVersions, index * 2);
+        }
+        syncTransforms[index] = collider.Transform;
+        collider.Refresh(); // places it in the hash and records the version it read
     }
 
     internal void Unregister(Collider collider)
@@ -122,22 +132,36 @@ public sealed partial class PhysicsWorld : IWorldSystem
         var last = registered.Count - 1;
         registered[index] = registered[last];
         registered[index].registeredIndex = index;
+        syncTransforms[index] = syncTransforms[last];
+        syncVersions[index] = syncVersions[last];
+        syncTransforms[last] = null!;
         registered.RemoveAt(last);
         collider.registeredIndex = -1;
         collider.physics = null;
         OnColliderRemoved(collider);
     }
 
-    internal void OnBoundsChanged(Collider collider) => hash.Place(collider);
+    /// <summary>A registered collider re-read its transform: remember the version and move it in the hash.</summary>
+    internal void OnRefreshed(Collider collider, int version)
+    {
+        syncVersions[collider.registeredIndex] = version;
+        hash.Place(collider);
+    }
+
+    /// <summary>A registered collider's shape changed: make the next sync re-read it.</summary>
+    internal void OnShapeChanged(Collider collider) => syncVersions[collider.registeredIndex] = StaleVersion;
+
+    // Transform versions count up from 0, so this one is never current.
+    private const int StaleVersion = int.MinValue;
 
     /// <summary>Re-reads every registered collider whose transform or shape changed since it was last read.</summary>
     public void SyncTransforms()
     {
-        for (var i = 0; i < registered.Count; i++)
-        {
-            var collider = registered[i];
-            if (collider.IsStale) collider.Refresh();
-        }
+        var transforms = syncTransforms;
+        var versions = syncVersions;
+        var count = registered.Count;
+        for (var i = 0; i < count; i++)
+            if (transforms[i].Version != versions[i]) registered[i].Refresh();
     }
 
     internal void AutoSync()

@@ -5,7 +5,7 @@ namespace LanternIsle.Engine.Physics;
 /// <summary>
 /// Uniform grid of cubic cells keyed by packed cell coordinates. A collider sits in every cell its bounds touch;
 /// one whose bounds cover too many cells (a ground slab) or are not finite sits in a separate list that every
-/// query also reads. Cell lists keep no meaningful order: callers sort what they collect.
+/// query also reads. Only occupied cells are kept. Cell lists keep no meaningful order: callers sort what they collect.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -18,7 +18,11 @@ internal sealed class SpatialHash
     // Bounds are widened a little before picking cells, so a ray or box that grazes a cell face still meets it.
     private const float Slack = 1e-3f;
 
+    // Roomy enough that a crowd gathering in a recycled cell rarely makes its list grow.
+    private const int InitialCellCapacity = 8;
+
     private readonly Dictionary<long, List<Collider>> cells = new();
+    private readonly Stack<List<Collider>> spareCells = new();
     private readonly float inverseCellSize;
 
     public SpatialHash(float cellSize)
@@ -81,7 +85,7 @@ internal sealed class SpatialHash
             var key = Key(x, y, z);
             if (!cells.TryGetValue(key, out var list))
             {
-                list = new List<Collider>(4);
+                list = spareCells.Count > 0 ? spareCells.Pop() : new List<Collider>(InitialCellCapacity);
                 cells.Add(key, list);
             }
             list.Add(collider);
@@ -105,8 +109,14 @@ internal sealed class SpatialHash
         for (var y = range.MinY; y <= range.MaxY; y++)
         for (var z = range.MinZ; z <= range.MaxZ; z++)
         {
-            // Emptied cells stay in the dictionary: a collider moving back and forth then costs no allocation.
-            if (cells.TryGetValue(Key(x, y, z), out var list)) SwapRemove(list, collider);
+            // Emptied cells go back to a pool, so movers crossing the island allocate only while the number of
+            // occupied cells is still above its previous peak.
+            var key = Key(x, y, z);
+            if (!cells.TryGetValue(key, out var list)) continue;
+            SwapRemove(list, collider);
+            if (list.Count > 0) continue;
+            cells.Remove(key);
+            spareCells.Push(list);
         }
     }
 

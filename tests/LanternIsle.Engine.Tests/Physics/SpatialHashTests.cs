@@ -65,6 +65,21 @@ public class SpatialHashTests
     }
 
     [Fact]
+    public void Colliders_keep_following_their_transforms_after_others_leave()
+    {
+        var scene = new PhysicsScene();
+        var first = scene.Sphere("first", new Vector3(0, 0, 0), 0.5f);
+        scene.Sphere("second", new Vector3(10, 0, 0), 0.5f);
+        var last = scene.Sphere("last", new Vector3(20, 0, 0), 0.5f);
+
+        first.Enabled = false; // "last" takes over the freed slot
+        last.Transform.Position = new Vector3(-20, 0, 0);
+
+        Assert.Equal(new[] { "last" }, Names(results, Near(scene, new Vector3(-20, 0, 0))));
+        Assert.Equal(0, Near(scene, new Vector3(20, 0, 0)));
+    }
+
+    [Fact]
     public void Results_come_in_registration_order_whatever_the_cells_and_moves()
     {
         var scene = new PhysicsScene();
