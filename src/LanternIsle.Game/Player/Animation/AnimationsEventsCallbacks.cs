@@ -1,0 +1,36 @@
+using LanternIsle.Engine.Animation;
+using LanternIsle.Game.Core;
+
+namespace LanternIsle.Game.Player;
+
+/// <summary>On the animated model: turns the clip events placed in the survivor's clips back into gameplay events.</summary>
+public sealed class AnimationsEventsCallbacks : BehaviourBase, IAnimationEventReceiver
+{
+    public const string HitResource = "HitResource";
+    public const string Shoot = "Shoot";
+    public const string StartSwing = "OnStartSWing";
+    public const string Stomp = "Stomp";
+
+    /// <summary>The gathering strike lands.</summary>
+    public event Action? OnResourceHit;
+
+    /// <summary>The weapon fires.</summary>
+    public event Action? OnShoot;
+
+    /// <summary>A gathering swing begins.</summary>
+    public event Action? OnStartSwing;
+
+    /// <summary>A foot comes down.</summary>
+    public event Action? OnStomp;
+
+    public void OnAnimationEvent(string name)
+    {
+        switch (name)
+        {
+            case HitResource: OnResourceHit?.Invoke(); break;
+            case Shoot: OnShoot?.Invoke(); break;
+            case StartSwing: OnStartSwing?.Invoke(); break;
+            case Stomp: OnStomp?.Invoke(); break;
+        }
+    }
+}

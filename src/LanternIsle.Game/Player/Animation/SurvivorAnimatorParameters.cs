@@ -1,0 +1,40 @@
+using LanternIsle.Engine.Animation;
+
+namespace LanternIsle.Game.Player;
+
+/// <summary>The survivor animator's parameter names and their ids.</summary>
+public static class SurvivorAnimatorParameters
+{
+    public const string IsGatheringWithAxe = "IsGatheringWithAxe";
+    public const string IsGatheringWithPickaxe = "IsGatheringWithPickaxe";
+    public const string IsGatheringWithSickle = "IsGatheringWithSickle";
+    public const string IsGatheringWithFishingRod = "IsGatheringWithFishingRod";
+    public const string IsAimed = "IsAimed";
+    public const string ShootTrig = "ShootTrig";
+    public const string DeathTrigg = "DeathTrigg";
+    public const string IsUsingBow = "IsUsingBow";
+    public const string IsUsingCrossbow = "IsUsingCrossbow";
+    public const string IsUsingRifle = "IsUsingRifle";
+    public const string IsInCombat = "IsInCombat";
+    public const string AttackSpeed = "AttackSpeed";
+    public const string XDir = "xDir";
+    public const string YDir = "yDir";
+    public const string StandUpTrigg = "StandUpTrigg";
+
+    // The survivor's own controller adds these two: the engine's states choose by one number, not by a 2D blend,
+    // and a dead survivor needs a way back up at the respawn point.
+    public const string MoveAmount = "MoveAmount";
+    public const string ReviveTrigg = "ReviveTrigg";
+
+    public static string GatheringBool(ToolType tool) => tool switch
+    {
+        ToolType.Axe => IsGatheringWithAxe,
+        ToolType.Pickaxe => IsGatheringWithPickaxe,
+        ToolType.Sickle => IsGatheringWithSickle,
+        ToolType.FishingRod => IsGatheringWithFishingRod,
+        _ => throw new ArgumentOutOfRangeException(nameof(tool), tool, "no gathering animation for this tool"),
+    };
+
+    public static readonly string[] GatheringBools =
+        { IsGatheringWithAxe, IsGatheringWithPickaxe, IsGatheringWithSickle, IsGatheringWithFishingRod };
+}
