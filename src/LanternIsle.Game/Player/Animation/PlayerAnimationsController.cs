@@ -10,7 +10,7 @@ namespace LanternIsle.Game.Player;
 /// <summary>
 /// Turns what the survivor does into animator parameters: movement and aiming, the torch in hand, death and
 /// revival, the opening stand-up, and (through the public hooks) gathering and combat.
-/// References left empty are taken from the player object (the animator from its model below it).
+/// References left empty are taken from the player object (the animator and the torch from its model below it).
 /// </summary>
 public sealed class PlayerAnimationsController : BehaviourBase, IDestroyed
 {
@@ -41,6 +41,7 @@ public sealed class PlayerAnimationsController : BehaviourBase, IDestroyed
     {
         Unsubscribe();
         animator ??= SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
+        torch ??= SceneObject.GetComponentInChildren<SurvivorModel>(includeInactive: true)?.Torch;
         playerLightBubble ??= SceneObject.GetComponentInChildren<PlayerLightBubble>(includeInactive: true);
         playerMovement ??= GetComponent<PlayerMovement>();
         playerDurability ??= GetComponent<PlayerDurability>();

@@ -35,6 +35,7 @@ public static class SurvivorAnimatorParameters
         _ => throw new ArgumentOutOfRangeException(nameof(tool), tool, "no gathering animation for this tool"),
     };
 
-    public static readonly string[] GatheringBools =
-        { IsGatheringWithAxe, IsGatheringWithPickaxe, IsGatheringWithSickle, IsGatheringWithFishingRod };
+    /// <summary>The four gathering flags, in the order of <see cref="ToolType"/>.</summary>
+    public static readonly IReadOnlyList<string> GatheringBools =
+        new[] { IsGatheringWithAxe, IsGatheringWithPickaxe, IsGatheringWithSickle, IsGatheringWithFishingRod };
 }

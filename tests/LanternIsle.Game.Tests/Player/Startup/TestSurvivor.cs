@@ -36,12 +36,11 @@ internal sealed class TestSurvivor
         var player = world.Create("Player");
         var movement = player.AddComponent<PlayerMovement>();
         var light = player.AddComponent<PlayerLightBubble>();
-        var durability = player.AddComponent<PlayerDurability>();
-        var animations = player.AddComponent<PlayerAnimationsController>();
-        var model = SurvivorModel.Build(world, player.Transform);
-        animations.torch = model.Torch;
         parts?.Invoke(player);
-        var synchronizer = player.AddComponent<PlayerScriptsSynchronizer>();
+        var synchronizer = SurvivorStartup.AddTo(player);
+        var durability = player.GetComponent<PlayerDurability>()!;
+        var animations = player.GetComponent<PlayerAnimationsController>()!;
+        var model = player.GetComponentInChildren<SurvivorModel>()!;
         return new TestSurvivor
         {
             Host = host, Player = player, Movement = movement, Light = light, Durability = durability,

@@ -1,0 +1,24 @@
+using LanternIsle.Engine.Core;
+using LanternIsle.Game.Combat;
+
+namespace LanternIsle.Game.Player;
+
+/// <summary>
+/// Puts the start-up's share of the player together on a player object that already carries its movement and
+/// light bubble: health, animation, the visible model and the synchroniser (the level's initializer for the
+/// player). Gathering, combat, inventory and backpack feedback join by being on the object before Init runs.
+/// </summary>
+public static class SurvivorStartup
+{
+    public static PlayerScriptsSynchronizer AddTo(SceneObject player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var durability = player.GetComponent<PlayerDurability>() ?? player.AddComponent<PlayerDurability>();
+        var animations = player.GetComponent<PlayerAnimationsController>() ?? player.AddComponent<PlayerAnimationsController>();
+        var model = player.GetComponentInChildren<SurvivorModel>(includeInactive: true) ?? SurvivorModel.Build(player.World, player.Transform);
+        animations.animator = model.Animator;
+        animations.torch = model.Torch;
+        animations.playerDurability = durability;
+        return player.GetComponent<PlayerScriptsSynchronizer>() ?? player.AddComponent<PlayerScriptsSynchronizer>();
+    }
+}
