@@ -1,4 +1,6 @@
+using System.Numerics;
 using LanternIsle.Engine.Core;
+using LanternIsle.Engine.UI;
 using LanternIsle.Engine.Scenes;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
@@ -14,8 +16,15 @@ public static class BaseSceneBuilder
 {
     public const string SceneName = "Base";
 
+    /// <summary>The interface is laid out 1080 units across and scaled to the window's width.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+
     public static void Build(World world, Scene scene)
     {
+        var ui = UiRoot.Of(world);
+        ui.ReferenceResolution = ReferenceResolution;
+        ui.MatchWidthOrHeight = 0;
+
         world.Create("SaveLoadSystem").AddComponent<SaveLoadSystem>();
 
         var levels = world.Create("LevelsController");
