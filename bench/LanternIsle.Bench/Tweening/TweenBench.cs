@@ -1,3 +1,4 @@
+using LanternIsle.Engine.Mathematics;
 using System.Diagnostics;
 using System.Numerics;
 using LanternIsle.Engine.Animation;

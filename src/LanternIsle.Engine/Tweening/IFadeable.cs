@@ -1,3 +1,4 @@
+using LanternIsle.Engine.Mathematics;
 namespace LanternIsle.Engine.Tweening;
 
 /// <summary>Anything with an opacity that a fade tween can drive: canvas groups, images, texts, materials.</summary>
