@@ -34,6 +34,7 @@ public static class BaseSceneBuilder
         world.Create("GameController").AddComponent<GameController>();
         world.Create("ColliderController").AddComponent<ColliderController>();
         world.Create("LoadingScreen").AddComponent<FakeLoadingScreen>();
+        world.Create("SettingsPanel").AddComponent<SettingsPanel>();
 
         world.Create("InputSystem").AddComponent<InputSystem>();
         world.Create("SwipeSystem").AddComponent<SwipeSystem>();

@@ -37,6 +37,8 @@ public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
     {
         if (LevelsController.InstanceIn(World) is { } levels) levels.OnLevelLoaded += RelayLevelLoaded;
         World.Clock.TargetFrameRate = StartFrameRate;
+        // Leaving the window holds the survivor's light as a soft pause does.
+        World.Input.FocusChanged += focused => { if (focused) SoftResume(); else SoftPause(); };
         LateStart();
     }
 
