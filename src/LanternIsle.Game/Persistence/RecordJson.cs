@@ -90,11 +90,12 @@ public static class RecordJson
     {
         var fields = RecordFields.Of(target.GetType());
         var essential = RecordFields.EssentialOf(target.GetType());
+        var members = Members(json, path, problems);
         var usable = true;
         for (var i = 0; i < fields.Length; i++)
         {
             var field = fields[i];
-            if (!json.TryGetProperty(field.Name, out var member))
+            if (!members.TryGetValue(field.Name, out var member))
             {
                 problems?.Add($"{path}{field.Name}: missing");
                 usable &= !essential[i];
@@ -115,6 +116,27 @@ public static class RecordJson
         return usable;
     }
 
+    /// <summary>
+    /// The object's members by name (the last of equal names wins, as in a plain lookup). A name holding an escaped
+    /// lone surrogate cannot be read at all; it is skipped like an unknown member instead of failing the record.
+    /// </summary>
+    private static Dictionary<string, JsonElement> Members(JsonElement json, string path, List<string>? problems)
+    {
+        var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var property in json.EnumerateObject())
+        {
+            string name;
+            try { name = property.Name; }
+            catch (InvalidOperationException)
+            {
+                problems?.Add($"{path}: a member name is unreadable");
+                continue;
+            }
+            members[name] = property.Value;
+        }
+        return members;
+    }
+
     /// <param name="whole">False when the value is a list that lost elements, or an object missing an essential member.</param>
     private static bool TryRead(JsonElement json, Type type, object? current, string path, List<string>? problems,
         out object? value, out bool whole)
@@ -123,7 +145,8 @@ public static class RecordJson
         whole = true;
         if (typeof(IStoredValue).IsAssignableFrom(type))
         {
-            if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("value", out var inner)) return false;
+            if (json.ValueKind != JsonValueKind.Object ||
+                !Members(json, path, problems).TryGetValue("value", out var inner)) return false;
             var valueType = type.GetGenericArguments()[0];
             var existing = (current as IStoredValue)?.BoxedValue;
             if (!TryRead(inner, valueType, existing, path + ".value", problems, out var cellValue, out whole)) return false;

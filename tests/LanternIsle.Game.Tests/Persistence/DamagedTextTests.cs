@@ -19,6 +19,8 @@ public class DamagedTextTests
         { "GameData", "\"Level\":{\"value\":1}", "\"Level\":{\"value\":\"3\"}", "\"Level\":{\"value\":1}" },
         { "GameData", "\"Level\":{\"value\":1}", "\"Level\":{\"value\":3.5}", "\"Level\":{\"value\":1}" },
         { "GameData", "\"Level\":{\"value\":1}", "\"Level\":{\"value\":1e400}", "\"Level\":{\"value\":1}" },
+        { "GameData", "\"Coins\":{\"value\":0}", "\"Co\\uD800ins\":{\"value\":5}", "\"Coins\":{\"value\":0}" }, // an unreadable name
+        { "GameData", "\"Coins\":{\"value\":0}", "\"Coins\":{\"\\uDC00\":1,\"value\":5}", "\"Coins\":{\"value\":5}" },
         { "SettingsData", "\"SoundEnabled\":{\"value\":true}", "\"SoundEnabled\":{\"value\":null}", "\"SoundEnabled\":{\"value\":true}" },
         { "SettingsData", "\"SoundEnabled\":{\"value\":true}", "\"SoundEnabled\":false", "\"SoundEnabled\":{\"value\":true}" },
         { "PlayerAttributesData", "\"WeaponTier\":{\"value\":1}", "\"WeaponTier\":{\"value\":0}", "\"WeaponTier\":{\"value\":1}" },
