@@ -48,7 +48,12 @@ public abstract class BaseSaveLoadData : ISaveLoad
     /// <summary>Fills the record with its first-run values (cells bound to the record).</summary>
     public virtual void LoadInternal() { }
 
-    /// <summary>Takes over the stored text's members.</summary>
+    /// <summary>
+    /// Takes over the members of <see cref="GetData{T}"/>'s copy. Members the text lacked or held unreadable come
+    /// with their first-run values and are bound the way the record binds the rest: bound in the records whose
+    /// cells save themselves (game, settings, player attributes), unbound in the others, whose owners save
+    /// explicitly after every change.
+    /// </summary>
     public virtual void LoadFromJson() { }
 
     /// <summary>

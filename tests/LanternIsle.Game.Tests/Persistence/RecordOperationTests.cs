@@ -107,7 +107,7 @@ public class RecordOperationTests
     }
 
     [Fact]
-    public void The_records_load_in_the_catalogue_order()
+    public void The_records_load_in_their_fixed_order()
     {
         Assert.Equal(SavedRecords.Keys, SavedRecords.FirstRun().Data.All.Select(r => r.DataKey));
     }
