@@ -103,6 +103,16 @@ public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
             data.ImprovePointsData.Save();
             data.ProgressData.Save();
             data.GameData.Save();
+            // Ids of survivors, warehouses, encounters and tables repeat in the next location ("NpcInDistress0"…),
+            // so their lists start empty there too, or the swamp would inherit the forest's states.
+            data.SavedNpcData.ResetData();
+            data.WarehousesData.ResetData();
+            data.CombatInstancesData.ResetData();
+            data.CraftTablesSAveLoadData.ResetData();
+            data.SavedNpcData.Save();
+            data.WarehousesData.Save();
+            data.CombatInstancesData.Save();
+            data.CraftTablesSAveLoadData.Save();
         }
         else
         {

@@ -48,21 +48,26 @@ public class RecordTextTests
             void Same(string key, string text) => rows.Add(key, text, text);
             rows.Add("GameData",
                 """{"Coins":{"value":125},"Level":{"value":2},"IsComicsWatched":{"value":true},"IsCapacityTutWatched":{"value":true}}""",
-                """{"Coins":{"value":125},"Level":{"value":2},"IsComicsWatched":{"value":false},"IsCapacityTutWatched":{"value":true}}""");
+                // The menu moves on to the next level after a win, which raises the level number.
+                """{"Coins":{"value":125},"Level":{"value":3},"IsComicsWatched":{"value":false},"IsCapacityTutWatched":{"value":true}}""");
             Same("SettingsData", """{"SoundEnabled":{"value":false},"VibrationEnabled":{"value":false}}""");
             Same("ResourceData", """{"resourceSaveData":[{"type":0,"count":12},{"type":2,"count":0},{"type":11,"count":1}]}""");
             Same("TilesData", """{"tilesData":[{"_tileResourceData":[{"type":4,"count":4},{"type":5,"count":2}],"_index":3,"_isUnlocked":false},{"_tileResourceData":[],"_index":4,"_isUnlocked":true}]}""");
             Same("PlayerAttributesData", """{"InventoryCapacityLevel":{"value":2},"SpeedLevel":{"value":1},"LifeLevel":{"value":1},"ToolPowerLevel":{"value":1},"WeaponTier":{"value":1},"WeaponLevel":{"value":2},"ToarchTimeLevel":{"value":1},"InventoryCapacity":{"value":325},"Speed":{"value":3.125},"Life":{"value":100},"ToolPower":{"value":0},"FireRate":{"value":1},"AdditionalDamage":{"value":0},"ToarchTime":{"value":15.25},"InventoryCapacityCost":{"value":15},"SpeedCost":{"value":5},"LifeCost":{"value":10},"ToolPowerCost":{"value":15},"FireRateCost":{"value":100},"AdditionalDamageCost":{"value":100},"ToarchTimeCost":{"value":10},"IsArmed":{"value":true}}""");
-            Same("CombatInstancesData", """{"combatInstanceData":[{"id":"CombatInstance0","isDestroyed":true}]}""");
+            // Lists whose ids repeat in the next location start empty there.
+            rows.Add("CombatInstancesData", """{"combatInstanceData":[{"id":"CombatInstance0","isDestroyed":true}]}""", """{"combatInstanceData":[]}""");
             rows.Add("ProgressData",
                 """{"CurrentLocation":{"value":0},"QuestIndex":{"value":3},"QuestNumber":{"value":3},"TorchIsCreated":{"value":false},"respawnPoint":{"value":{"x":20.5,"y":0,"z":-7.25}},"SearchlightsData":[{"id":"Searchlight0","state":2}],"SheltersData":[{"id":"Shelter0","tier":3}],"InteractiveObstaclesData":[{"id":"InteractiveObstacle0","isRemoved":true}],"QuestsSaveData":[{"id":"DarkForrestQuest0","IsCompleted":true}],"ResourceSpotSaveDatas":[{"id":"ResourceSpot0","Amount":40}]}""",
                 """{"CurrentLocation":{"value":0},"QuestIndex":{"value":0},"QuestNumber":{"value":3},"TorchIsCreated":{"value":true},"respawnPoint":{"value":{"x":14,"y":0,"z":-15}},"SearchlightsData":[],"SheltersData":[],"InteractiveObstaclesData":[],"QuestsSaveData":[{"id":"DarkForrestQuest0","IsCompleted":true}],"ResourceSpotSaveDatas":[]}""");
-            Same("SavedNpcData", """{"savedNpcData":[{"id":"NpcInDistress0","state":2}],"gazeboCapacityDatas":[],"npcAttributesSaveDatas":[{"id":"NpcInDistress0","speed":1.01,"capacity":12,"toolPower":0.1,"bagCapacity":3}]}""");
-            Same("WarehousesData", """{"warehousesData":[{"id":"Warehouse0","state":2}],"activeWarehouseSaveData":[{"id":"ActiveWarehouse0","tier":1}]}""");
+            rows.Add("SavedNpcData", """{"savedNpcData":[{"id":"NpcInDistress0","state":2}],"gazeboCapacityDatas":[],"npcAttributesSaveDatas":[{"id":"NpcInDistress0","speed":1.01,"capacity":12,"toolPower":0.1,"bagCapacity":3}]}""",
+                """{"savedNpcData":[],"gazeboCapacityDatas":[],"npcAttributesSaveDatas":[]}""");
+            rows.Add("WarehousesData", """{"warehousesData":[{"id":"Warehouse0","state":2}],"activeWarehouseSaveData":[{"id":"ActiveWarehouse0","tier":1}]}""",
+                """{"warehousesData":[],"activeWarehouseSaveData":[]}""");
             rows.Add("ImprovePointsData",
                 """{"improvePointSaveDatas":[{"id":"Shelter0ImprovePoint","resourceRequests":[{"resourcesRequest":[{"Type":0,"Amount":8},{"Type":2,"Amount":0}]},{"resourcesRequest":[{"Type":4,"Amount":10}]}]}]}""",
                 """{"improvePointSaveDatas":[]}""");
-            Same("CraftTablesSAveLoadData", """{"craftTableSaveDatas":[{"id":"CraftTable0","AmountToCraft":3,"lastResCraftedTime":63870000000}],"tradeSaveDatas":[{"id":"PlankTrade","timeLeft":12.5,"Amount":4}],"timeSinceLastAppRun":{"value":63870000123}}""");
+            rows.Add("CraftTablesSAveLoadData", """{"craftTableSaveDatas":[{"id":"CraftTable0","AmountToCraft":3,"lastResCraftedTime":63870000000}],"tradeSaveDatas":[{"id":"PlankTrade","timeLeft":12.5,"Amount":4}],"timeSinceLastAppRun":{"value":63870000123}}""",
+                """{"craftTableSaveDatas":[],"tradeSaveDatas":[{"id":"PlankTrade","timeLeft":12.5,"Amount":4}],"timeSinceLastAppRun":{"value":63870000123}}""");
             rows.Add("BuilderSaveLoadData",
                 """{"builderSaveDatas":[{"id":"Shelter0Builder","IsUnlocked":true}]}""",
                 """{"builderSaveDatas":[]}""");
@@ -89,7 +94,7 @@ public class RecordTextTests
 
     [Theory]
     [MemberData(nameof(ChangedTexts))]
-    public void A_won_level_resets_exactly_four_records_and_stores_them(string key, string _, string expected)
+    public void A_won_level_resets_its_records_and_stores_them(string key, string _, string expected)
     {
         var store = new MemoryPreferenceStore();
         var host = TestHost.BootToLevel(store);
