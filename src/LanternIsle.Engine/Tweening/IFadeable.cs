@@ -1,4 +1,3 @@
-using LanternIsle.Engine.Mathematics;
 namespace LanternIsle.Engine.Tweening;
 
 /// <summary>Anything with an opacity that a fade tween can drive: canvas groups, images, texts, materials.</summary>
