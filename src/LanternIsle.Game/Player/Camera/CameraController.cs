@@ -66,7 +66,11 @@ public sealed class CameraController : SceneSingleton<CameraController>, IFixedS
         var zoom = ZoomUi.InstanceIn(World);
         if (subscribedZoom is not null) subscribedZoom.OnZoom -= Zoom;
         subscribedZoom = zoom;
-        if (zoom is not null) zoom.OnZoom += Zoom;
+        if (zoom is null) return;
+        zoom.OnZoom += Zoom;
+        // The button lives on across levels; it must offer what this camera can do.
+        if (isZoomedOut) zoom.ActivateZoomIn();
+        else zoom.ActivateZoomOut();
     }
 
     public void OnFixedStep()

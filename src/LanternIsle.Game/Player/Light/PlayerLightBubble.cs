@@ -314,10 +314,16 @@ public sealed class PlayerLightBubble : BehaviourBase, IFrame, IDestroyed
         Die();
     }
 
-    private void Die() => OnBubbleShrinked?.Invoke();
+    private void Die()
+    {
+        if (IsAlive) OnBubbleShrinked?.Invoke();
+    }
 
     public void OnDestroyed()
     {
+        // The vignette outlives the survivor: a countdown left running would darken the next level and call a
+        // death into a survivor that is gone.
+        if (isDying) VignetteController.InstanceIn(World)?.SetsVignetteIntencity(0, 0, null);
         if (registered) ColliderController.InstanceIn(World)?.UnregisterItem(this);
         registered = false;
         UnsubscribePauses();

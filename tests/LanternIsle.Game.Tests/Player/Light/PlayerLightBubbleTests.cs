@@ -67,6 +67,22 @@ public class PlayerLightBubbleTests
         Assert.True(rig.Bubble.FadeTimer > 0);
     }
 
+    [Fact]
+    public void A_survivor_removed_during_the_countdown_leaves_no_dark_screen_and_no_death()
+    {
+        var rig = PlayerTestRig.Create();
+        var log = new DeathLog(rig.Bubble);
+        rig.Stick = Vector2.UnitX;
+        Assert.True(rig.Host.StepUntil(() => rig.Bubble.IsDying, 6, PlayerTestRig.Step));
+        rig.Seconds(1);
+
+        rig.Player.Destroy();
+        rig.Seconds(3);
+
+        Assert.Equal(0, log.Deaths);
+        Assert.Equal(0f, rig.Vignette.Intencity);
+    }
+
     [Theory]
     [InlineData(0f, 5, 4f)]      // the designers' idle rate: standing in the dark freezes the light
     [InlineData(0.3f, 5, 5.5f)]  // a positive idle rate refills even in the dark…
