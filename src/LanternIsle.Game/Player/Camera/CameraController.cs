@@ -112,7 +112,7 @@ public sealed class CameraController : SceneSingleton<CameraController>, IFixedS
             if (!cam.SceneObject.IsAlive || !goal.SceneObject.IsAlive) return;
             cam.Position = Vector3.Lerp(cam.Position, goal.Position, v);
             cam.Rotation = Quaternion.Slerp(cam.Rotation, goal.Rotation, v);
-        }).SetEase(Engine.Tweening.Ease.Linear);
+        }).SetEase(Engine.Mathematics.Ease.Linear);
     }
 
     /// <summary>The zoom toggle that also keeps the zoom button off while zoomed out.</summary>
