@@ -102,10 +102,13 @@ public class LightBubbleControllerTests
         survivor.Transform.LocalScale = new Vector3(3);
         lights.SetSpareBubble(survivor.Transform);
         rig.Frames(1);
+        // The reloaded forest registers its own burning wing; beyond the live lights nothing is left.
         var radii = Radii(rig);
-        AssertRadius(3, radii[0]);
-        Assert.All(radii[1..], r => Assert.Equal(0f, r));
-        Assert.All(Centres(rig)[1..], c => Assert.Equal(Vector4.Zero, c));
+        var count = lights.lightBubblesArraysSize;
+        AssertRadius(3, radii[count - 1]);
+        Assert.Equal(count, radii.Count(r => r > 0));
+        Assert.All(radii[count..], r => Assert.Equal(0f, r));
+        Assert.All(Centres(rig)[count..], c => Assert.Equal(Vector4.Zero, c));
     }
 
     [Fact]
