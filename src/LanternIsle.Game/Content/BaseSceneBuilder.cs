@@ -41,6 +41,7 @@ public static class BaseSceneBuilder
         var menu = world.Create("MenuUI");
         menu.AddComponent<FloatingJoystick>();
         menu.AddComponent<MenuUI>();
+        Player.PlayerBaseScene.Add(world);
 
         foreach (var extension in world.GetService<BaseSceneExtensions>()?.Builders ?? (IReadOnlyList<Action<World>>)Array.Empty<Action<World>>())
             extension(world);

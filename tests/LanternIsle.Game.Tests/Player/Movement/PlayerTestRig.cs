@@ -35,8 +35,12 @@ internal sealed class PlayerTestRig
     {
         var rig = new PlayerTestRig(TestHost.BootToPlay());
         var world = rig.World;
-        PlayerBaseScene.Add(world);
+        // An empty stage: the forest's props and lights would stand in the way of measured walks.
+        var level = world.Scenes.ActiveScene!;
+        foreach (var obj in world.Objects.ToList())
+            if (obj.IsAlive && obj.Transform.Parent is null && obj.Scene == level) obj.Destroy();
         rig.Frames(1);
+        rig.Lights.Reset(0);
 
         var ground = world.Create("TestGround");
         ground.Layer = GameLayers.Index(world, GameLayers.Ground);
