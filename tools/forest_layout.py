@@ -21,6 +21,12 @@ def add(kind, name, x, z, y=0.0, rot=None, params=None, parent=None, active=True
 add("Ground", "Ground", 20, 30, params={"size": [120, 140]})
 add("PlayerStart", "PlayerStart", 14, -15)
 
+# The crash site: the fuselage, and the burning wing whose fire is the first light (scale 20, lit radius 10).
+add("PlaneWreck", "CrashedPlane", 22, -18, rot=-20)
+add("BurningWing", "BurningWing", 12, -17, rot=15, params={"lightScale": 20})
+# The camp's cold fire ring; its light grows with the shelter's tiers.
+add("CampRuins", "CampRuins", 8, 6, params={"respawnPoint": [10, 0, 3], "bubbleTiers": [0, 16, 22, 28, 34, 40]})
+
 # Walls: a double band of pines with cliffs at the corners, just inside the ground's edge.
 def wall(x0, z0, x1, z1, prefix):
     length = math.hypot(x1 - x0, z1 - z0)

@@ -12,6 +12,7 @@ public static class Program
     {
         ("frame", false, output => FrameCostBench.Run(output)),
         ("store", false, output => Store.StoreSaveLatencyBench.Run(output)),
+        ("physics", false, output => Physics.PhysicsBench.Run(output)),
         ("tweens", false, output => Tweening.TweenBench.Run(output)),
         ("navigation", false, output => Navigation.NavigationBench.Run(output)),
         ("render", true, output => Rendering.RenderBench.Run(output)),

@@ -6,6 +6,12 @@ namespace LanternIsle.Game.Tests;
 /// <summary>Boots the real game headless on an in-memory store.</summary>
 internal static class TestHost
 {
+    /// <summary>A store whose settings have vibration on (it is off on a first run), for tests that watch haptics.</summary>
+    public static MemoryPreferenceStore VibratingStore() => new(new Dictionary<string, string>
+    {
+        ["SettingsData"] = "{\"SoundEnabled\":{\"value\":true},\"VibrationEnabled\":{\"value\":true}}",
+    });
+
     public static GameHost Boot(MemoryPreferenceStore? store = null)
     {
         var host = new GameHost(new GameHostOptions { Store = store ?? new MemoryPreferenceStore() });

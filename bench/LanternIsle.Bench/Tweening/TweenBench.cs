@@ -1,3 +1,4 @@
+using LanternIsle.Engine.Mathematics;
 using System.Diagnostics;
 using System.Numerics;
 using LanternIsle.Engine.Animation;
@@ -9,13 +10,13 @@ using LanternIsle.Engine.Tweening;
 namespace LanternIsle.Bench.Tweening;
 
 /// <summary>
-/// Frame cost of the presentation systems under a busy scene: 1000 running tweens (moves, scales, rotations, jumps,
+/// Frame cost of the presentation systems under a busy scene: 2000 running tweens (moves, scales, rotations, jumps,
 /// shakes, values and sequences), 50 animators walking and chopping with clip events, 20 looping particle effects.
 /// Reports the mean and 99th percentile of a whole world frame and the bytes allocated per frame in steady state.
 /// </summary>
 public static class TweenBench
 {
-    private const int Objects = 200;       // five tweens each
+    private const int Objects = 400;       // five tweens each: 2 000 live tweens
     private const int Animators = 50;
     private const int Effects = 20;
     private const int WarmupFrames = 2000;

@@ -19,11 +19,14 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "With a window: write the last frame as a PNG." };
         var dump = new Option<string?>("--dump-state") { Description = "On exit, write what the game holds as JSON." };
         var input = new Option<string?>("--input") { Description = "A script of timed input: '<game seconds> <command> <args>' per line." };
+        var level = new Option<int?>("--level") { Description = "Start at this level number (it is saved as the current level)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
+        var fps = new Option<int?>("--fps") { Description = "Frame cap of the window, overriding the game's (0 = uncapped)." };
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
 
         var root = new RootCommand("Lantern Isle: survive the dark island.")
         {
-            headless, step, seconds, frames, dataDir, contentDir, screenshot, dump, input, size,
+            headless, step, seconds, frames, dataDir, contentDir, screenshot, dump, input, size, level, fullscreen, fps,
         };
         root.TreatUnmatchedTokensAsErrors = true;
 
@@ -61,11 +64,17 @@ public static class CommandLine
             ScreenshotPath = parse.GetValue(screenshot),
             DumpStatePath = parse.GetValue(dump),
             InputScriptPath = parse.GetValue(input),
+            Level = parse.GetValue(level),
+            Fullscreen = parse.GetValue(fullscreen),
+            Fps = parse.GetValue(fps),
         };
         string? problem = null;
         if (!(options.Step > 0 && options.Step <= 1)) problem = "--step must be more than 0 and at most 1 second.";
         else if (options.Seconds is < 0 || options.Seconds is double s && !double.IsFinite(s)) problem = "--seconds must be a number of seconds, 0 or more.";
         else if (options.Frames is < 0) problem = "--frames must be 0 or more.";
+        else if (options.Level is < 1) problem = "--level must be 1 or more.";
+        else if (options.Fps is < 0) problem = "--fps must be 0 (uncapped) or more.";
+        else if (options.Headless && (options.Fullscreen || options.Fps is not null)) problem = "--fullscreen and --fps need a window; drop --headless.";
         else if (options.Headless && options.ScreenshotPath is not null) problem = "--screenshot needs a window; drop --headless.";
         if (problem is null && parse.GetValue(size) is { } sizeText)
         {

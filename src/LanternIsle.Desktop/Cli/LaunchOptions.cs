@@ -12,6 +12,11 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? DumpStatePath { get; init; }
     public string? InputScriptPath { get; init; }
+    /// <summary>Sets the saved level number before the first level loads (for testing later levels).</summary>
+    public int? Level { get; init; }
+    public bool Fullscreen { get; init; }
+    /// <summary>Overrides the game's frame cap; 0 = uncapped.</summary>
+    public int? Fps { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 }

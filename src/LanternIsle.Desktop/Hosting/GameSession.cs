@@ -4,6 +4,7 @@ using LanternIsle.Desktop.Persistence;
 using LanternIsle.Engine.Devices;
 using LanternIsle.Engine.Diagnostics;
 using LanternIsle.Game.Hosting;
+using LanternIsle.Game.Persistence;
 
 namespace LanternIsle.Desktop.Hosting;
 
@@ -65,6 +66,13 @@ public sealed class GameSession : IDisposable
             storeLock.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Boots the game and applies the launch options that touch the save (<c>--level</c>).</summary>
+    public void Boot()
+    {
+        Host.Boot();
+        if (Options.Level is int level) SLS.Of(Host.World).GameData.Level.Value = level;
     }
 
     /// <summary>Whether the run has reached its --seconds or --frames limit.</summary>

@@ -8,7 +8,7 @@ public static class HeadlessRunner
         var host = session.Host;
         var step = session.Options.Step;
         using var cancel = new CancelOnInterrupt();
-        host.Boot();
+        session.Boot();
         while (!session.LimitReached() && !cancel.Requested) host.Frame(step);
         session.WriteDump();
         return 0;

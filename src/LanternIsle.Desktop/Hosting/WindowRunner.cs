@@ -16,7 +16,7 @@ public static class WindowRunner
     {
         var options = session.Options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(options.Fullscreen ? ConfigFlags.ResizableWindow | ConfigFlags.FullscreenMode : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Lantern Isle");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus, not to quitting
         var host = session.Host;
@@ -33,10 +33,11 @@ public static class WindowRunner
         uiRoot.TextMeasurer = ui.Measure;
         try
         {
-            host.Boot();
+            session.Boot();
             while (!Raylib.WindowShouldClose())
             {
-                var rate = host.World.Clock.TargetFrameRate;
+                // The game's own cap (30 at start) unless --fps overrides it.
+                var rate = options.Fps ?? host.World.Clock.TargetFrameRate;
                 if (rate != appliedRate)
                 {
                     Raylib.SetTargetFPS(rate > 0 ? rate : 0);

@@ -102,6 +102,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // the camera's mirrored view turns front faces clockwise: cull what now faces away
         Rlgl.DisableColorBlend();
 
         var drawCalls = 0;
@@ -133,6 +134,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
+        Rlgl.SetCullFace(1); // back to raylib's usual culling for the 2D interface
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();

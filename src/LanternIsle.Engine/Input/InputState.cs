@@ -19,7 +19,21 @@ public sealed class InputState
     /// <summary>When set, overrides everything else that steers the survivor (scripts and tests).</summary>
     public Vector2? JoystickOverride { get; set; }
 
-    public bool WindowFocused { get; set; } = true;
+    private bool windowFocused = true;
+
+    /// <summary>Whether the window has the keyboard; a change raises <see cref="FocusChanged"/>.</summary>
+    public bool WindowFocused
+    {
+        get => windowFocused;
+        set
+        {
+            if (windowFocused == value) return;
+            windowFocused = value;
+            FocusChanged?.Invoke(value);
+        }
+    }
+
+    public event Action<bool>? FocusChanged;
 
     public void SetKey(string key, bool down)
     {

@@ -12,4 +12,8 @@ public enum Ease
     InBack, OutBack, InOutBack,
     InElastic, OutElastic, InOutElastic,
     InBounce, OutBounce, InOutBounce,
+    InCirc, OutCirc, InOutCirc,
+
+    /// <summary>Flashes to the end value and back a few times while settling on it (hit flashes).</summary>
+    Flash,
 }

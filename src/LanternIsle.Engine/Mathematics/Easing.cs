@@ -11,7 +11,7 @@ public static class Easing
     // target even for shapes (expo, elastic) whose formulas only approach it. NaN counts as the start.
     public static float Evaluate(Ease ease, float t)
     {
-        if ((uint)ease > (uint)Ease.InOutBounce) throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease");
+        if ((uint)ease > (uint)Ease.Flash) throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease");
         if (!(t > 0f)) return 0f;
         if (t >= 1f) return 1f;
         return ease switch
@@ -49,9 +49,17 @@ public static class Easing
             Ease.InOutBounce => t < 0.5f
                 ? (1f - OutBounce(1f - 2f * t)) / 2f
                 : (1f + OutBounce(2f * t - 1f)) / 2f,
+            Ease.InCirc => 1f - MathF.Sqrt(1f - t * t),
+            Ease.OutCirc => MathF.Sqrt(1f - Pow2(t - 1f)),
+            Ease.InOutCirc => t < 0.5f
+                ? (1f - MathF.Sqrt(1f - Pow2(2f * t))) / 2f
+                : (MathF.Sqrt(1f - Pow2(-2f * t + 2f)) + 1f) / 2f,
+            Ease.Flash => t + (1f - t) * Pow2(MathF.Sin(MathF.PI * FlashCount * t)),
             _ => t,
         };
     }
+
+    private const int FlashCount = 4;
 
     private static float Pow2(float x) => x * x;
 

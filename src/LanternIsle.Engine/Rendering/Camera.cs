@@ -28,7 +28,14 @@ public sealed class Camera : Component, IEnabled, IDisabled
     public Vector3 Position => Transform.Position;
     public Vector3 Forward => Transform.Forward;
 
-    public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookTo(Transform.Position, Transform.Forward, Transform.Up);
+    /// <summary>
+    /// The world is left-handed (looking along +z, +x is to the right), the projection right-handed: the view
+    /// mirrors x so that the transform's right is the screen's right. The mirror flips triangle winding, so the
+    /// renderer culls the other face.
+    /// </summary>
+    public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookTo(Transform.Position, Transform.Forward, Transform.Up) * Mirror;
+
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     /// <summary>Right-handed perspective with clip depth −w..w (what OpenGL expects).</summary>
     public Matrix4x4 ProjectionMatrix(float aspect) => Perspective(FieldOfView, aspect, Near, Far);
@@ -72,8 +79,8 @@ public sealed class Camera : Component, IEnabled, IDisabled
         // Direction in view space (camera looks down −z there), then into the world with the camera's axes.
         var local = new Vector3(ndcX * tanHalf * aspect, ndcY * tanHalf, -1f);
         var rotation = Transform.Rotation;
-        // Right-handed with y up: looking along +z, the screen's right is the transform's −x.
-        var right = Vector3.Transform(-Vector3.UnitX, rotation);
+        // The view mirrors x (see ViewMatrix): the screen's right is the transform's +x.
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
         var direction = Vector3.Normalize(right * local.X + up * local.Y + back * local.Z);

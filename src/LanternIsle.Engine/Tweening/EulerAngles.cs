@@ -1,3 +1,4 @@
+using LanternIsle.Engine.Mathematics;
 using System.Numerics;
 
 namespace LanternIsle.Engine.Tweening;

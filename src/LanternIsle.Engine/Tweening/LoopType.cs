@@ -1,3 +1,4 @@
+using LanternIsle.Engine.Mathematics;
 namespace LanternIsle.Engine.Tweening;
 
 /// <summary>How a looping tween starts its next pass.</summary>

@@ -1,3 +1,4 @@
+using LanternIsle.Engine.Mathematics;
 namespace LanternIsle.Engine.Tweening;
 
 /// <summary>How a rotation tween turns towards its Euler-angle target.</summary>

@@ -1,3 +1,4 @@
+using LanternIsle.Engine.Mathematics;
 using LanternIsle.Engine.Core;
 
 namespace LanternIsle.Engine.Tweening;

@@ -1,3 +1,4 @@
+using LanternIsle.Engine.Mathematics;
 using System.Numerics;
 using LanternIsle.Engine.Core;
 
@@ -256,7 +257,7 @@ internal sealed class TweenCore
         return Math.Max(0, index);
     }
 
-    private float Eased(float t) => customEase is not null ? customEase(t) : EaseFunctions.Evaluate(ease, t);
+    private float Eased(float t) => customEase is not null ? customEase(t) : Easing.Evaluate(ease, t);
 
     // ---- values ----------------------------------------------------------------------------------
 

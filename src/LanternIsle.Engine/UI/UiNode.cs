@@ -11,7 +11,7 @@ namespace LanternIsle.Engine.UI;
 /// so the last child is on top. The canvas-group properties (<see cref="Alpha"/>, <see cref="Interactable"/>,
 /// <see cref="BlocksRaycasts"/>) apply to the node and everything below it.
 /// </summary>
-public class UiNode
+public class UiNode : LanternIsle.Engine.Tweening.IFadeable
 {
     private readonly List<UiNode> children = new();
     private bool active = true;

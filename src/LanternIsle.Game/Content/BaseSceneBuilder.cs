@@ -1,4 +1,6 @@
+using System.Numerics;
 using LanternIsle.Engine.Core;
+using LanternIsle.Engine.UI;
 using LanternIsle.Engine.Scenes;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
@@ -14,8 +16,15 @@ public static class BaseSceneBuilder
 {
     public const string SceneName = "Base";
 
+    /// <summary>The interface is laid out 1080 units across and scaled to the window's width.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+
     public static void Build(World world, Scene scene)
     {
+        var ui = UiRoot.Of(world);
+        ui.ReferenceResolution = ReferenceResolution;
+        ui.MatchWidthOrHeight = 0;
+
         world.Create("SaveLoadSystem").AddComponent<SaveLoadSystem>();
 
         var levels = world.Create("LevelsController");
@@ -25,12 +34,14 @@ public static class BaseSceneBuilder
         world.Create("GameController").AddComponent<GameController>();
         world.Create("ColliderController").AddComponent<ColliderController>();
         world.Create("LoadingScreen").AddComponent<FakeLoadingScreen>();
+        world.Create("SettingsPanel").AddComponent<SettingsPanel>();
 
         world.Create("InputSystem").AddComponent<InputSystem>();
         world.Create("SwipeSystem").AddComponent<SwipeSystem>();
         var menu = world.Create("MenuUI");
         menu.AddComponent<FloatingJoystick>();
         menu.AddComponent<MenuUI>();
+        Player.PlayerBaseScene.Add(world);
 
         foreach (var extension in world.GetService<BaseSceneExtensions>()?.Builders ?? (IReadOnlyList<Action<World>>)Array.Empty<Action<World>>())
             extension(world);

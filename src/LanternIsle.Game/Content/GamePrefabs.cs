@@ -7,6 +7,7 @@ public static class GamePrefabs
     {
         var registry = new PrefabRegistry();
         Location.LocationPrefabs.Register(registry);
+        Location.CrashSitePrefabs.Register(registry);
         Player.PlayerPrefabs.Register(registry);
         return registry;
     }

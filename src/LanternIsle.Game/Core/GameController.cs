@@ -37,6 +37,8 @@ public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
     {
         if (LevelsController.InstanceIn(World) is { } levels) levels.OnLevelLoaded += RelayLevelLoaded;
         World.Clock.TargetFrameRate = StartFrameRate;
+        // Leaving the window holds the survivor's light as a soft pause does.
+        World.Input.FocusChanged += focused => { if (focused) SoftResume(); else SoftPause(); };
         LateStart();
     }
 
@@ -101,6 +103,16 @@ public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
             data.ImprovePointsData.Save();
             data.ProgressData.Save();
             data.GameData.Save();
+            // Ids of survivors, warehouses, encounters and tables repeat in the next location ("NpcInDistress0"…),
+            // so their lists start empty there too, or the swamp would inherit the forest's states.
+            data.SavedNpcData.ResetData();
+            data.WarehousesData.ResetData();
+            data.CombatInstancesData.ResetData();
+            data.CraftTablesSAveLoadData.ResetData();
+            data.SavedNpcData.Save();
+            data.WarehousesData.Save();
+            data.CombatInstancesData.Save();
+            data.CraftTablesSAveLoadData.Save();
         }
         else
         {

@@ -27,6 +27,8 @@ public sealed class GameHost
         Prefabs = GamePrefabs.CreateRegistry();
         Levels = LevelLibrary.Load(ContentRoot, Prefabs);
         GameScenes.Register(World, Levels, Prefabs);
+        var dump = StateDump.Of(World);
+        dump.Add(new Location.LocationState());
     }
 
     public World World { get; }

@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Globalization;
 using LanternIsle.Engine.Diagnostics;
 using LanternIsle.Engine.Persistence;
 
@@ -48,7 +48,12 @@ public abstract class BaseSaveLoadData : ISaveLoad
     /// <summary>Fills the record with its first-run values (cells bound to the record).</summary>
     public virtual void LoadInternal() { }
 
-    /// <summary>Takes over the stored text's members.</summary>
+    /// <summary>
+    /// Takes over the members of <see cref="GetData{T}"/>'s copy. Members the text lacked or held unreadable come
+    /// with their first-run values and are bound the way the record binds the rest: bound in the records whose
+    /// cells save themselves (game, settings, player attributes), unbound in the others, whose owners save
+    /// explicitly after every change.
+    /// </summary>
     public virtual void LoadFromJson() { }
 
     /// <summary>
@@ -65,9 +70,7 @@ public abstract class BaseSaveLoadData : ISaveLoad
 
         if (!RecordJson.TryReadInto(text, parsed, parsed.LoadProblems))
         {
-            store?.SetString(DataKey + CorruptSuffix, text);
-            log?.Warning($"Save record {DataKey} is damaged; it starts from first-run values and the old text is kept as {DataKey}{CorruptSuffix}.");
-            LoadProblems.Add("text is not a JSON object");
+            KeepDamagedText("text is not a JSON object");
             return parsed;
         }
         parsed.Sanitize();
@@ -77,8 +80,62 @@ public abstract class BaseSaveLoadData : ISaveLoad
         return parsed;
     }
 
-    /// <summary>Repairs values a stored text may hold but no game code expects (negative counts and the like).</summary>
+    /// <summary>
+    /// Copies the stored text to the backup key and reports it, before the record falls back to first-run values:
+    /// the next save overwrites the text, and nothing is lost silently.
+    /// </summary>
+    internal void KeepDamagedText(string reason)
+    {
+        var text = store?.GetString(DataKey, "") ?? "";
+        if (text.Length == 0) return;
+        store!.SetString(DataKey + CorruptSuffix, text);
+        log?.Warning($"Save record {DataKey} is damaged ({reason}); it starts from first-run values and the old text is kept as {DataKey}{CorruptSuffix}.");
+        LoadProblems.Add(reason);
+    }
+
+    /// <summary>
+    /// Repairs values a stored text may hold but no game code expects (negative counts and the like). Runs on the
+    /// parsed copy, after reading and before the record takes its members over; each repair is noted as a problem.
+    /// </summary>
     protected virtual void Sanitize() { }
+
+    /// <summary>Replaces a cell's value that fails <paramref name="isValid"/> by <paramref name="fallback"/>, silently.</summary>
+    protected void Repair<TValue>(StoredValue<TValue> cell, Func<TValue, bool> isValid, TValue fallback, string member)
+    {
+        if (isValid(cell.Value)) return;
+        LoadProblems.Add(string.Create(CultureInfo.InvariantCulture, $"{member}: {cell.Value} read as {fallback}"));
+        ((IStoredValue)cell).SetSilently(fallback);
+    }
+
+    /// <summary>The value, or <paramref name="fallback"/> when it fails <paramref name="isValid"/>.</summary>
+    protected TValue Repaired<TValue>(TValue value, Func<TValue, bool> isValid, TValue fallback, string member)
+    {
+        if (isValid(value)) return value;
+        LoadProblems.Add(string.Create(CultureInfo.InvariantCulture, $"{member}: {value} read as {fallback}"));
+        return fallback;
+    }
+
+    /// <summary>
+    /// Drops every element whose key an earlier element already has. Lookups take the first match, so a later
+    /// duplicate is never found; dropping it keeps sums and counts over the list honest.
+    /// </summary>
+    protected void KeepFirstPerKey<TElement, TKey>(List<TElement> list, Func<TElement, TKey> key, string member)
+        where TKey : notnull
+    {
+        if (list.Count < 2) return;
+        var seen = new HashSet<TKey>();
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!seen.Add(key(list[i])))
+            {
+                LoadProblems.Add(string.Create(CultureInfo.InvariantCulture, $"{member}[{i}]: duplicate {key(list[i])} dropped"));
+                continue;
+            }
+            list[kept++] = list[i];
+        }
+        list.RemoveRange(kept, list.Count - kept);
+    }
 
     /// <summary>Binds every top-level cell to this record, so a change saves it at once.</summary>
     protected void BindCells() => SetCellOwner(this);
@@ -90,11 +147,5 @@ public abstract class BaseSaveLoadData : ISaveLoad
     {
         foreach (var field in RecordFields.Of(GetType()))
             if (field.GetValue(this) is IStoredValue cell) cell.SetSaveLoad(owner);
-    }
-
-    /// <summary>Copies every stored field of <paramref name="parsed"/> into this record.</summary>
-    protected void TakeOverAll(BaseSaveLoadData parsed)
-    {
-        foreach (var field in RecordFields.Of(GetType())) field.SetValue(this, field.GetValue(parsed));
     }
 }

@@ -7,8 +7,13 @@ namespace LanternIsle.Game.Persistence;
 internal static class RecordFields
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> cache = new();
+    private static readonly ConcurrentDictionary<Type, bool[]> essentials = new();
 
     public static FieldInfo[] Of(Type type) => cache.GetOrAdd(type, static t => Collect(t));
+
+    /// <summary>Per field of <see cref="Of"/>: whether it carries <see cref="EssentialAttribute"/>.</summary>
+    public static bool[] EssentialOf(Type type) =>
+        essentials.GetOrAdd(type, static t => Of(t).Select(f => f.IsDefined(typeof(EssentialAttribute))).ToArray());
 
     private static FieldInfo[] Collect(Type type)
     {

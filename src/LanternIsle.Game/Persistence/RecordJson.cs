@@ -76,6 +76,7 @@ public static class RecordJson
         JsonDocument document;
         try { document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 32 }); }
         catch (JsonException) { return false; }
+        catch (ArgumentException) { return false; } // a lone surrogate: the text cannot even be transcoded
         using (document)
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object) return false;
@@ -84,32 +85,71 @@ public static class RecordJson
         }
     }
 
-    private static void ReadObject(JsonElement json, object target, string path, List<string>? problems)
+    /// <summary>Reads every member it can; false when an essential member is missing, unreadable or not whole.</summary>
+    private static bool ReadObject(JsonElement json, object target, string path, List<string>? problems)
     {
-        foreach (var field in RecordFields.Of(target.GetType()))
+        var fields = RecordFields.Of(target.GetType());
+        var essential = RecordFields.EssentialOf(target.GetType());
+        var members = Members(json, path, problems);
+        var usable = true;
+        for (var i = 0; i < fields.Length; i++)
         {
-            if (!json.TryGetProperty(field.Name, out var member))
+            var field = fields[i];
+            if (!members.TryGetValue(field.Name, out var member))
             {
                 problems?.Add($"{path}{field.Name}: missing");
+                usable &= !essential[i];
                 continue;
             }
             var current = field.GetValue(target);
-            if (TryRead(member, field.FieldType, current, $"{path}{field.Name}", problems, out var value))
+            if (TryRead(member, field.FieldType, current, $"{path}{field.Name}", problems, out var value, out var whole))
+            {
                 field.SetValue(target, value);
+                usable &= whole || !essential[i];
+            }
             else
+            {
                 problems?.Add($"{path}{field.Name}: unreadable {member.ValueKind}");
+                usable &= !essential[i];
+            }
         }
+        return usable;
     }
 
-    private static bool TryRead(JsonElement json, Type type, object? current, string path, List<string>? problems, out object? value)
+    /// <summary>
+    /// The object's members by name (the last of equal names wins, as in a plain lookup). A name holding an escaped
+    /// lone surrogate cannot be read at all; it is skipped like an unknown member instead of failing the record.
+    /// </summary>
+    private static Dictionary<string, JsonElement> Members(JsonElement json, string path, List<string>? problems)
+    {
+        var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var property in json.EnumerateObject())
+        {
+            string name;
+            try { name = property.Name; }
+            catch (InvalidOperationException)
+            {
+                problems?.Add($"{path}: a member name is unreadable");
+                continue;
+            }
+            members[name] = property.Value;
+        }
+        return members;
+    }
+
+    /// <param name="whole">False when the value is a list that lost elements, or an object missing an essential member.</param>
+    private static bool TryRead(JsonElement json, Type type, object? current, string path, List<string>? problems,
+        out object? value, out bool whole)
     {
         value = null;
+        whole = true;
         if (typeof(IStoredValue).IsAssignableFrom(type))
         {
-            if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("value", out var inner)) return false;
+            if (json.ValueKind != JsonValueKind.Object ||
+                !Members(json, path, problems).TryGetValue("value", out var inner)) return false;
             var valueType = type.GetGenericArguments()[0];
             var existing = (current as IStoredValue)?.BoxedValue;
-            if (!TryRead(inner, valueType, existing, path + ".value", problems, out var cellValue)) return false;
+            if (!TryRead(inner, valueType, existing, path + ".value", problems, out var cellValue, out whole)) return false;
             var cell = (IStoredValue)Activator.CreateInstance(type, BindingFlags.Public | BindingFlags.Instance, null,
                 new object?[] { null }, null)!;
             cell.SetSilently(cellValue);
@@ -123,8 +163,11 @@ public static class RecordJson
         }
         if (type == typeof(string))
         {
-            if (json.ValueKind == JsonValueKind.String) { value = json.GetString(); return true; }
-            return false;
+            if (json.ValueKind != JsonValueKind.String) return false;
+            // An escaped lone surrogate parses but cannot become a string (nor be written again).
+            try { value = json.GetString(); }
+            catch (InvalidOperationException) { return false; }
+            return value is not null;
         }
         if (type == typeof(int))
         {
@@ -148,8 +191,9 @@ public static class RecordJson
         }
         if (type.IsEnum)
         {
-            // An enumeration value outside its range reads as unreadable, so the member keeps its default.
-            if (json.ValueKind != JsonValueKind.Number || !json.TryGetInt64(out var raw)) return false;
+            // A value outside the enumeration (or outside its underlying integer's range, which would wrap onto a
+            // defined value) reads as unreadable, so the member keeps its default.
+            if (json.ValueKind != JsonValueKind.Number || !TryGetEnumRaw(json, Enum.GetUnderlyingType(type), out var raw)) return false;
             var boxed = Enum.ToObject(type, raw);
             if (!Enum.IsDefined(type, boxed)) return false;
             value = boxed;
@@ -162,13 +206,16 @@ public static class RecordJson
             var index = 0;
             foreach (var item in json.EnumerateArray())
             {
-                // Null or unreadable elements are dropped: no later code ever meets a null element.
+                // Null, unreadable or unusable elements are dropped: no later code ever meets a null element.
                 if (item.ValueKind != JsonValueKind.Null &&
-                    TryRead(item, elementType, NewDefault(elementType), $"{path}[{index}]", problems, out var element) &&
-                    element is not null)
+                    TryRead(item, elementType, NewDefault(elementType), $"{path}[{index}]", problems, out var element, out var usable) &&
+                    usable && element is not null)
                     list.Add(element);
                 else
+                {
                     problems?.Add($"{path}[{index}]: dropped {item.ValueKind}");
+                    whole = false;
+                }
                 index++;
             }
             if (type.IsArray)
@@ -183,9 +230,19 @@ public static class RecordJson
         if (json.ValueKind != JsonValueKind.Object) return false;
         var target = current ?? NewDefault(type);
         if (target is null) return false;
-        ReadObject(json, target, path + ".", problems);
+        whole = ReadObject(json, target, path + ".", problems);
         value = target;
         return true;
+    }
+
+    private static bool TryGetEnumRaw(JsonElement json, Type underlying, out long raw)
+    {
+        raw = 0;
+        if (underlying == typeof(int)) { if (!json.TryGetInt32(out var i)) return false; raw = i; return true; }
+        if (underlying == typeof(long)) return json.TryGetInt64(out raw);
+        if (underlying == typeof(short)) { if (!json.TryGetInt16(out var s)) return false; raw = s; return true; }
+        if (underlying == typeof(byte)) { if (!json.TryGetByte(out var b)) return false; raw = b; return true; }
+        return false; // unsigned wide enumerations are not used in records
     }
 
     private static object? NewDefault(Type type)

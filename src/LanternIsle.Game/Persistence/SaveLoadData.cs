@@ -36,7 +36,10 @@ public sealed class SaveLoadData
         foreach (var record in All) record.Attach(store, log);
     }
 
-    /// <summary>Loads every record; a record whose load throws starts from its first-run values.</summary>
+    /// <summary>
+    /// Loads every record; a record whose load throws starts from its first-run values (its text kept under the
+    /// backup key) and the next record loads as usual.
+    /// </summary>
     public void Load(Log? log = null)
     {
         foreach (var record in All)
@@ -45,6 +48,8 @@ public sealed class SaveLoadData
             catch (Exception ex)
             {
                 log?.Exception(ex, $"loading save record {record.DataKey}");
+                try { record.KeepDamagedText(ex.GetType().Name); }
+                catch (Exception backupFailure) { log?.Exception(backupFailure, $"keeping the text of {record.DataKey}"); }
                 record.LoadInternal();
             }
         }

@@ -39,12 +39,12 @@ public sealed class FakeLoadingScreen : SceneSingleton<FakeLoadingScreen>, IFram
         cover.BlocksRaycasts = true;
         var backdrop = cover.Add(new UiImage("Backdrop") { Color = UiColor.FromHex("#0B0E18") });
         backdrop.StretchToParent();
-        var title = cover.Add(new UiText("Title", "LANTERN ISLE") { FontSize = 96, Bold = true, Color = UiColor.FromHex("#FFD9A0") });
+        var title = cover.Add(new UiText("Title", "LANTERN ISLE") { FontSize = 88, Bold = true, Color = UiColor.FromHex("#FFD9A0") });
         title.AnchorMin = title.AnchorMax = new Vector2(0.5f, 0.4f);
-        title.SizeDelta = new Vector2(1400, 160);
+        title.SizeDelta = new Vector2(1000, 140);
         var track = cover.Add(new UiImage("BarTrack") { Color = UiColor.FromHex("#2A2C38") });
         track.AnchorMin = track.AnchorMax = new Vector2(0.5f, 0.72f);
-        track.SizeDelta = new Vector2(900, 24);
+        track.SizeDelta = new Vector2(720, 22);
         fill = track.Add(new UiImage("BarFill") { Color = UiColor.FromHex("#FFB65A"), FillMethod = UiFillMethod.Horizontal });
         fill.StretchToParent();
         fill.FillAmount = 0;

@@ -25,6 +25,9 @@ public class EasingTests
     // Values worked out by hand from the textbook formulas.
     [Theory]
     [InlineData(Ease.Linear, 0.5f, 0.5f)]
+    [InlineData(Ease.InCirc, 0.5f, 0.1339746f)]
+    [InlineData(Ease.OutCirc, 0.5f, 0.8660254f)]
+    [InlineData(Ease.Flash, 0.125f, 1f)]
     [InlineData(Ease.InSine, 0.5f, 0.2928932f)]
     [InlineData(Ease.OutSine, 0.5f, 0.7071068f)]
     [InlineData(Ease.InQuad, 0.5f, 0.25f)]

@@ -65,10 +65,11 @@ public class CameraTests
     [Fact]
     public void Screen_right_is_world_right_as_seen_from_behind()
     {
-        // Looking along +z with y up, a point at −x is on the right of the screen (right-handed world).
+        // Looking along +z with y up, a point at +x is on the right of the screen: the world is left-handed,
+        // like the survivor's controls (stick right walks +x) and the level maps (east is +x).
         var camera = FollowCamera(Vector3.Zero, 0f, 0f, 10f);
-        Assert.True(camera.WorldToScreen(new Vector3(-1, 0, 0), Width, Height).X > Width / 2);
-        Assert.True(camera.ScreenPointToRay(new Vector2(Width, Height / 2), Width, Height).Direction.X < 0f);
+        Assert.True(camera.WorldToScreen(new Vector3(1, 0, 0), Width, Height).X > Width / 2);
+        Assert.True(camera.ScreenPointToRay(new Vector2(Width, Height / 2), Width, Height).Direction.X > 0f);
     }
 
     [Theory]

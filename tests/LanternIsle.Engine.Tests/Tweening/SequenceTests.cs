@@ -1,3 +1,4 @@
+using LanternIsle.Engine.Mathematics;
 using System.Numerics;
 using LanternIsle.Engine.Core;
 using LanternIsle.Engine.Tests.Core;

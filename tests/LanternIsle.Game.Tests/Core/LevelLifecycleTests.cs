@@ -11,7 +11,7 @@ public class LevelLifecycleTests
     [Fact]
     public void First_start_announces_init_once_a_frame_after_start_then_loads_level_one()
     {
-        var host = TestHost.Boot();
+        var host = TestHost.Boot(TestHost.VibratingStore());
         var game = GameController.InstanceIn(host.World)!;
         var events = new List<string>();
         game.OnInitCompleted += () => events.Add($"init@{host.World.Clock.FrameCount}");
@@ -46,7 +46,7 @@ public class LevelLifecycleTests
     [Fact]
     public void A_won_level_resets_and_saves_four_records_in_order_then_loads_the_next_level()
     {
-        var store = new MemoryPreferenceStore();
+        var store = TestHost.VibratingStore();
         var host = TestHost.BootToLevel(store);
         var data = SLS.Of(host.World);
         data.GameData.IsComicsWatched.Value = true;
@@ -68,7 +68,7 @@ public class LevelLifecycleTests
     [Fact]
     public void A_lost_level_neither_resets_nor_saves()
     {
-        var store = new MemoryPreferenceStore();
+        var store = TestHost.VibratingStore();
         var host = TestHost.BootToLevel(store);
         SLS.Of(host.World).GameData.IsComicsWatched.Value = true;
         var writes = store.WriteCount;

@@ -39,9 +39,9 @@ public sealed class MenuUI : SceneSingleton<MenuUI>, IFirstFrame
         panel.StretchToParent();
         var shade = panel.Add(new UiImage("Shade") { Color = UiColor.FromHex("#000000B0") });
         shade.StretchToParent();
-        var title = panel.Add(new UiText("Title", "THE DARK TOOK YOU") { FontSize = 80, Bold = true, Color = UiColor.FromHex("#FFD9A0") });
+        var title = panel.Add(new UiText("Title", "THE DARK TOOK YOU") { FontSize = 72, Bold = true, Color = UiColor.FromHex("#FFD9A0") });
         title.SetAnchor(new Vector2(0.5f, 0.4f));
-        title.SizeDelta = new Vector2(1400, 120);
+        title.SizeDelta = new Vector2(1000, 110);
         var restart = panel.Add(new UiButton("RestartButton") { Sprite = "rounded", Color = UiColor.FromHex("#FFB65A") });
         restart.SetAnchor(new Vector2(0.5f, 0.62f));
         restart.SizeDelta = new Vector2(420, 120);

@@ -1,5 +1,10 @@
 namespace LanternIsle.Game.Persistence;
 
+/// <summary>
+/// Coins, level number and two seen-once flags. Cells are bound to the record (taken over from the text or not),
+/// so every change saves it at once.
+/// Damaged text: Coins below 0 reads as 0; Level below 1 reads as 1 (level 0 would map onto the base scene).
+/// </summary>
 public sealed class GameData : BaseSaveLoadData
 {
     public StoredValue<int> Coins = null!;
@@ -20,7 +25,17 @@ public sealed class GameData : BaseSaveLoadData
 
     public override void LoadFromJson()
     {
-        TakeOverAll(GetData<GameData>());
+        var data = GetData<GameData>();
+        Coins = data.Coins;
+        Level = data.Level;
+        IsComicsWatched = data.IsComicsWatched;
+        IsCapacityTutWatched = data.IsCapacityTutWatched;
         BindCells();
+    }
+
+    protected override void Sanitize()
+    {
+        Repair(Coins, v => v >= 0, 0, nameof(Coins));
+        Repair(Level, v => v >= 1, 1, nameof(Level));
     }
 }

@@ -1,5 +1,6 @@
 namespace LanternIsle.Game.Persistence;
 
+/// <summary>The player's settings. Cells are bound to the record, so every change saves it at once.</summary>
 public sealed class SettingsData : BaseSaveLoadData
 {
     public StoredValue<bool> SoundEnabled = null!;
@@ -13,7 +14,9 @@ public sealed class SettingsData : BaseSaveLoadData
 
     public override void LoadFromJson()
     {
-        TakeOverAll(GetData<SettingsData>());
+        var data = GetData<SettingsData>();
+        SoundEnabled = data.SoundEnabled;
+        VibrationEnabled = data.VibrationEnabled;
         BindCells();
     }
 }

@@ -1,11 +1,44 @@
 namespace LanternIsle.Game.Persistence;
 
+/// <summary>
+/// Warehouses' states and active warehouses' tiers.
+/// Damaged text: an element without a readable id, or a later one of an id already listed, is dropped; an unknown
+/// state reads as NotActive; a negative tier reads as 0.
+/// </summary>
 public sealed class WarehousesData : BaseSaveLoadData
 {
+    public List<WarehouseSaveDAta> warehousesData = new();
+    public List<ActiveWarehouseSaveData> activeWarehouseSaveData = new();
+
+    public override void LoadInternal()
+    {
+        warehousesData = new List<WarehouseSaveDAta>();
+        activeWarehouseSaveData = new List<ActiveWarehouseSaveData>();
+    }
 
     public override void LoadFromJson()
     {
-        TakeOverAll(GetData<WarehousesData>());
-        UnbindCells();
+        var data = GetData<WarehousesData>();
+        warehousesData = data.warehousesData;
+        activeWarehouseSaveData = data.activeWarehouseSaveData;
+    }
+
+    /// <summary>
+    /// After a won level: warehouse ids are a prefix and an index within the location, so a warehouse founded here
+    /// would otherwise stand active in the next location.
+    /// </summary>
+    public void ResetData()
+    {
+        warehousesData = new List<WarehouseSaveDAta>();
+        activeWarehouseSaveData = new List<ActiveWarehouseSaveData>();
+    }
+
+    protected override void Sanitize()
+    {
+        KeepFirstPerKey(warehousesData, e => e.id, nameof(warehousesData));
+        KeepFirstPerKey(activeWarehouseSaveData, e => e.id, nameof(activeWarehouseSaveData));
+        for (var i = 0; i < activeWarehouseSaveData.Count; i++)
+            activeWarehouseSaveData[i].tier = Repaired(activeWarehouseSaveData[i].tier, v => v >= 0, 0,
+                $"{nameof(activeWarehouseSaveData)}[{i}].tier");
     }
 }

@@ -15,7 +15,9 @@ public static class SurvivorStartup
         ArgumentNullException.ThrowIfNull(player);
         var durability = player.GetComponent<PlayerDurability>() ?? player.AddComponent<PlayerDurability>();
         var animations = player.GetComponent<PlayerAnimationsController>() ?? player.AddComponent<PlayerAnimationsController>();
-        var model = player.GetComponentInChildren<SurvivorModel>(includeInactive: true) ?? SurvivorModel.Build(player.World, player.Transform);
+        // The model goes under the movement's visuals, the part that turns.
+        var visuals = player.GetComponent<PlayerMovement>()?.visuals ?? player.Transform;
+        var model = player.GetComponentInChildren<SurvivorModel>(includeInactive: true) ?? SurvivorModel.Build(player.World, visuals);
         animations.animator = model.Animator;
         animations.torch = model.Torch;
         animations.playerDurability = durability;

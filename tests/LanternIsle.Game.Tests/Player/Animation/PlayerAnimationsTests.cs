@@ -79,6 +79,7 @@ public class PlayerAnimationsTests
         var stomps = 0;
         s.Model.Callbacks.OnStomp += () => stomps++;
 
+        s.Movement.StopMovement(); // held, the movement reports no direction of its own
         TestSurvivor.Raise(s.Movement, "OnMoveDirectionChanged", 0f, amount);
         s.Step(0.3);
         Assert.True(s.Animator.IsInState(state));
@@ -86,6 +87,23 @@ public class PlayerAnimationsTests
         s.Step(5 * cycle);
 
         Assert.Equal(10, stomps);
+    }
+
+    [Fact]
+    public void Steering_the_survivor_runs_its_legs_and_letting_go_stops_them()
+    {
+        var s = Standing();
+        var stomps = 0;
+        s.Model.Callbacks.OnStomp += () => stomps++;
+
+        s.World.Input.JoystickOverride = new Vector2(0, 1);
+        s.Step(3);
+        Assert.True(s.Animator.IsInState(SurvivorClips.Run));
+        Assert.InRange(stomps, 8, 11);
+
+        s.World.Input.JoystickOverride = null;
+        s.Step(0.5);
+        Assert.True(s.Animator.IsInState(SurvivorClips.Idle));
     }
 
     [Fact]

@@ -33,9 +33,12 @@ internal sealed class TestSurvivor
         var world = host.World;
         SLS.Of(world).GameData.IsComicsWatched.Value = comicsWatched;
 
+        var respawn = PlayerRecords.Of(world).RespawnPoint;
+        CameraRig.Create(world, respawn);
         var player = world.Create("Player");
-        var movement = player.AddComponent<PlayerMovement>();
-        var light = player.AddComponent<PlayerLightBubble>();
+        player.Transform.Position = respawn;
+        var movement = PlayerMovementParts.Add(player);
+        var light = PlayerLightParts.AddBubble(player, movement);
         parts?.Invoke(player);
         var synchronizer = SurvivorStartup.AddTo(player);
         var durability = player.GetComponent<PlayerDurability>()!;
@@ -62,10 +65,7 @@ internal sealed class TestSurvivor
     /// <summary>The light ran out and its countdown ended.</summary>
     public void Die() => Raise(Light, "OnBubbleShrinked");
 
-    /// <summary>
-    /// Raises a field-like event of a component from outside, as its own code would. The movement and light parts
-    /// have only their public surface yet, so tests play their part through their events.
-    /// </summary>
+    /// <summary>Raises a field-like event of a component from outside, as its own code would.</summary>
     public static void Raise(object source, string eventName, params object[] args)
     {
         var field = source.GetType().GetField(eventName, BindingFlags.Instance | BindingFlags.NonPublic)

@@ -1,0 +1,86 @@
+using System.Numerics;
+using LanternIsle.Engine.Physics;
+using LanternIsle.Engine.Rendering;
+using LanternIsle.Game.Content;
+using LanternIsle.Game.Core;
+using LanternIsle.Game.Player;
+
+namespace LanternIsle.Game.Location;
+
+/// <summary>
+/// The crash site and the camp as the survivor first finds them: the broken plane, its burning wing (the first
+/// light), and the cold ruins of the camp whose fire will become the shelter's light.
+/// </summary>
+public static class CrashSitePrefabs
+{
+    public static void Register(PrefabRegistry registry)
+    {
+        registry.Register("PlaneWreck", BuildPlaneWreck);
+        registry.Register("BurningWing", BuildBurningWing);
+        registry.Register("CampRuins", BuildCampRuins);
+    }
+
+    private static void BuildPlaneWreck(PrefabContext context)
+    {
+        var obj = context.Object;
+        obj.Layer = GameLayers.Index(context.World, GameLayers.Obstacle);
+        var m = new ModelBuilder(context.World, obj.Transform);
+        m.Piece(PrimitiveShape.Cylinder, new Vector3(2.4f, 9f, 2.4f), new Vector3(0, 1.3f, 0), "#B9BEC4", new Vector3(90, 0, 0));
+        m.Piece(PrimitiveShape.Cone, new Vector3(2.4f, 1.8f, 2.4f), new Vector3(0, 1.3f, 5.4f), "#9EA4AB", new Vector3(90, 0, 0));
+        m.Piece(PrimitiveShape.Box, new Vector3(0.2f, 2.2f, 1.6f), new Vector3(0, 3f, -4f), "#C0392B");
+        m.Piece(PrimitiveShape.Box, new Vector3(3.2f, 0.15f, 1.2f), new Vector3(0, 2.1f, -4f), "#9EA4AB");
+        m.Piece(PrimitiveShape.Box, new Vector3(4.5f, 0.2f, 1.8f), new Vector3(2.8f, 0.9f, 0.8f), "#AEB3B9", new Vector3(0, 0, -8));
+        m.Piece(PrimitiveShape.Box, new Vector3(1.6f, 0.5f, 1.2f), new Vector3(0, 2.2f, 3.2f), "#3A4452");
+        m.Piece(PrimitiveShape.Sphere, new Vector3(1.2f, 0.6f, 1.6f), new Vector3(-1.4f, 0.2f, -1.5f), "#2D2F33");
+        obj.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 2.6f, 11f), Center = new Vector3(0, 1.3f, 0) });
+        obj.AddComponent<Prop>();
+    }
+
+    private static void BuildBurningWing(PrefabContext context)
+    {
+        var obj = context.Object;
+        var m = new ModelBuilder(context.World, obj.Transform);
+        m.Piece(PrimitiveShape.Box, new Vector3(6f, 0.25f, 1.8f), new Vector3(0, 0.35f, 0), "#A9AEB5", new Vector3(0, 0, 6));
+        m.Piece(PrimitiveShape.Box, new Vector3(0.8f, 0.26f, 1.8f), new Vector3(2.2f, 0.62f, 0), "#C0392B", new Vector3(0, 0, 6));
+        m.Piece(PrimitiveShape.Box, new Vector3(1.2f, 0.5f, 1.9f), new Vector3(-3f, 0.3f, 0), "#2D2F33");
+        var flames = new[] { (-2.6f, 1.4f, 0.9f), (-1.8f, 1.0f, 0.7f), (-3.2f, 0.9f, 0.6f) };
+        for (var i = 0; i < flames.Length; i++)
+        {
+            var (x, h, w) = flames[i];
+            var outer = m.Glow(PrimitiveShape.Cone, new Vector3(w, h, w), new Vector3(x, 0.6f + h / 2, 0.1f * i), "#FF7A1A", 1.8f);
+            outer.SceneObject.AddComponent(new Flicker { Seed = i * 3.1f });
+            var inner = m.Glow(PrimitiveShape.Cone, new Vector3(w * 0.5f, h * 0.6f, w * 0.5f), new Vector3(x, 0.6f + h * 0.3f, 0.1f * i), "#FFD36B", 2.2f);
+            inner.SceneObject.AddComponent(new Flicker { Seed = i * 5.7f + 1, Amount = 0.35f });
+        }
+        obj.AddComponent(new BoxCollider { Size = new Vector3(6f, 0.8f, 1.8f), Center = new Vector3(0, 0.4f, 0) });
+        // The first light of the game: registered from the start without the activator.
+        var scale = context.Params.Float("lightScale", 20f);
+        WorldLights.CreateSpareLight(context.World, obj.Transform.Position + new Vector3(0, 0.5f, 0), scale, obj.Transform);
+    }
+
+    private static void BuildCampRuins(PrefabContext context)
+    {
+        var obj = context.Object;
+        var m = new ModelBuilder(context.World, obj.Transform);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i / 8f * MathF.Tau;
+            m.Piece(PrimitiveShape.Sphere, new Vector3(0.45f, 0.3f, 0.4f), new Vector3(MathF.Cos(a) * 0.9f, 0.12f, MathF.Sin(a) * 0.9f), "#5B5E66");
+        }
+        m.Piece(PrimitiveShape.Cylinder, new Vector3(0.25f, 1.4f, 0.25f), new Vector3(0, 0.15f, 0), "#2B211A", new Vector3(90, 30, 0));
+        m.Piece(PrimitiveShape.Cylinder, new Vector3(0.25f, 1.3f, 0.25f), new Vector3(0, 0.18f, 0), "#2B211A", new Vector3(90, 110, 0));
+        m.Piece(PrimitiveShape.Box, new Vector3(2.2f, 0.12f, 0.9f), new Vector3(-2.2f, 0.06f, 1.4f), "#5A4632", new Vector3(0, 20, 0));
+        m.Piece(PrimitiveShape.Box, new Vector3(0.2f, 1.6f, 0.2f), new Vector3(2.4f, 0.8f, -1.2f), "#4A3323", new Vector3(0, 0, 12));
+        var respawn = context.Params.Vector3("respawnPoint", obj.Transform.Position);
+        var light = WorldLights.CreateShelterLight(context.World, obj.Transform.Position + new Vector3(0, 0.5f, 0), respawn, obj.Transform);
+        light.bubbleTiers = TierScales(context.Params.FloatArray("bubbleTiers"));
+    }
+
+    private static Vector3[] TierScales(float[] scales)
+    {
+        if (scales.Length == 0) scales = new[] { 0f, 16f, 22f, 28f, 34f, 40f };
+        var result = new Vector3[scales.Length];
+        for (var i = 0; i < scales.Length; i++) result[i] = new Vector3(scales[i]);
+        return result;
+    }
+}
