@@ -75,14 +75,14 @@ public sealed class SurvivorModel : Component
         b.Piece(PrimitiveShape.Cylinder, new Vector3(0.13f, 0.1f, 0.13f), new Vector3(0, 0.03f, 0), Skin, parent: model.Head, name: "Neck");
         b.Piece(PrimitiveShape.Box, new Vector3(0.28f, 0.3f, 0.28f), new Vector3(0, 0.22f, 0), Skin, parent: model.Head, name: "Face");
         b.Piece(PrimitiveShape.Box, new Vector3(0.31f, 0.1f, 0.31f), new Vector3(0, 0.39f, -0.01f), Hair, parent: model.Head, name: "Hair");
-        b.Piece(PrimitiveShape.Box, new Vector3(0.05f, 0.05f, 0.02f), new Vector3(0.07f, 0.25f, 0.14f), Eyes, parent: model.Head, name: "LeftEye");
-        b.Piece(PrimitiveShape.Box, new Vector3(0.05f, 0.05f, 0.02f), new Vector3(-0.07f, 0.25f, 0.14f), Eyes, parent: model.Head, name: "RightEye");
+        b.Piece(PrimitiveShape.Box, new Vector3(0.05f, 0.05f, 0.02f), new Vector3(-0.07f, 0.25f, 0.14f), Eyes, parent: model.Head, name: "LeftEye");
+        b.Piece(PrimitiveShape.Box, new Vector3(0.05f, 0.05f, 0.02f), new Vector3(0.07f, 0.25f, 0.14f), Eyes, parent: model.Head, name: "RightEye");
 
-        // The world is right-handed: a figure facing +z has its right side towards −x.
-        (model.LeftShoulder, model.LeftElbow, _) = Arm(b, torso, "Left", 0.32f);
-        (model.RightShoulder, model.RightElbow, var rightHand) = Arm(b, torso, "Right", -0.32f);
-        (model.LeftHip, model.LeftKnee) = Leg(b, model.Hips, "Left", 0.13f);
-        (model.RightHip, model.RightKnee) = Leg(b, model.Hips, "Right", -0.13f);
+        // A figure facing +z has its right side at +x.
+        (model.LeftShoulder, model.LeftElbow, _) = Arm(b, torso, "Left", -0.32f);
+        (model.RightShoulder, model.RightElbow, var rightHand) = Arm(b, torso, "Right", 0.32f);
+        (model.LeftHip, model.LeftKnee) = Leg(b, model.Hips, "Left", -0.13f);
+        (model.RightHip, model.RightKnee) = Leg(b, model.Hips, "Right", 0.13f);
 
         model.Torch = b.Group("Torch", new Vector3(0, -0.02f, 0.03f), rightHand);
         b.Piece(PrimitiveShape.Cylinder, new Vector3(0.05f, 0.5f, 0.05f), new Vector3(0, 0.12f, 0), TorchWood, parent: model.Torch, name: "Handle");

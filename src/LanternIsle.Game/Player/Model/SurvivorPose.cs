@@ -64,9 +64,9 @@ public sealed class SurvivorPose : Component, IAfterFrame
         m.Hips.LocalPosition = new Vector3(0, SurvivorModel.HipHeight + pose.HipsLift, 0);
         m.Torso.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, pose.TorsoYaw * MathUtil.Deg2Rad) * Pitch(pose.TorsoPitch);
         m.Head.LocalRotation = Pitch(pose.HeadPitch);
-        // A hanging limb swings forward under a negative pitch; a positive roll lifts it towards +x, the left side.
-        m.LeftShoulder.LocalRotation = Roll(pose.LeftShoulderRaise) * Pitch(-pose.LeftShoulder);
-        m.RightShoulder.LocalRotation = Roll(-pose.RightShoulderRaise) * Pitch(-pose.RightShoulder);
+        // A hanging limb swings forward under a negative pitch; raising it away from the body rolls it outwards.
+        m.LeftShoulder.LocalRotation = Roll(-pose.LeftShoulderRaise) * Pitch(-pose.LeftShoulder);
+        m.RightShoulder.LocalRotation = Roll(pose.RightShoulderRaise) * Pitch(-pose.RightShoulder);
         m.LeftElbow.LocalRotation = Pitch(-pose.LeftElbow);
         m.RightElbow.LocalRotation = Pitch(-pose.RightElbow);
         m.LeftHip.LocalRotation = Pitch(-pose.LeftHip);
