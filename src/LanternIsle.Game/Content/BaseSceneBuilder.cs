@@ -35,6 +35,7 @@ public static class BaseSceneBuilder
         world.Create("ColliderController").AddComponent<ColliderController>();
         world.Create("LoadingScreen").AddComponent<FakeLoadingScreen>();
         world.Create("SettingsPanel").AddComponent<SettingsPanel>();
+        world.Create("OpeningComics").AddComponent<OpeningComics>();
 
         world.Create("InputSystem").AddComponent<InputSystem>();
         world.Create("SwipeSystem").AddComponent<SwipeSystem>();
@@ -42,6 +43,7 @@ public static class BaseSceneBuilder
         menu.AddComponent<FloatingJoystick>();
         menu.AddComponent<MenuUI>();
         Player.PlayerBaseScene.Add(world);
+        Player.ParticlesController.AddTo(world);
 
         foreach (var extension in world.GetService<BaseSceneExtensions>()?.Builders ?? (IReadOnlyList<Action<World>>)Array.Empty<Action<World>>())
             extension(world);

@@ -1,12 +1,41 @@
+using LanternIsle.Engine.Core;
 using LanternIsle.Game.Content;
+using LanternIsle.Game.Hosting;
 
 namespace LanternIsle.Game.Player;
 
-/// <summary>Prefab kinds of the survivor.</summary>
+/// <summary>Prefab kinds of the survivor: the start marker and the survivor itself with its camera rig.</summary>
 public static class PlayerPrefabs
 {
     public static void Register(PrefabRegistry registry)
     {
         registry.Register("PlayerStart", context => context.Object.AddComponent<PlayerStart>());
+        registry.Register("Player", BuildPlayer);
     }
+
+    /// <summary>
+    /// The survivor: body and movement, the light bubble, the range activator, health, animation, the model and
+    /// the start-up synchroniser (the level lists the object among its initializers), plus the follow camera.
+    /// </summary>
+    private static void BuildPlayer(PrefabContext context)
+    {
+        var world = context.World;
+        var player = context.Object;
+        var movement = PlayerMovementParts.Add(player);
+        var bubble = PlayerLightParts.AddBubble(player, movement);
+        PlayerLightParts.AddActivator(player, context.Params.Float("activatorRadius", PlayerLightParts.ActivatorRadius));
+        var synchronizer = SurvivorStartup.AddTo(player);
+        synchronizer.delayBeforeStart = context.Params.Float("delayBeforeStart", synchronizer.delayBeforeStart);
+        synchronizer.delayBeforeRevive = context.Params.Float("delayBeforeRevive", synchronizer.delayBeforeRevive);
+
+        var model = player.GetComponentInChildren<SurvivorModel>(includeInactive: true)!;
+        bubble.playerFire = model.FlameTip;
+        bubble.dialogWindow = () => SpeechHint.Show(world, NoTorchHint, 1.2f);
+
+        CameraRig.Create(world, player.Transform.Position);
+        world.SetService<IDeveloperCommands>(new SurvivorDeveloperCommands(movement));
+        PlayerState.Register(world);
+    }
+
+    public const string NoTorchHint = "Too dark to go on. I need a torch.";
 }
