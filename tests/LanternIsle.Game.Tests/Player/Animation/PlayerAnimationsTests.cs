@@ -1,6 +1,7 @@
 using System.Numerics;
 using LanternIsle.Game.Combat;
 using LanternIsle.Game.Player;
+using LanternIsle.Game.Resources;
 using P = LanternIsle.Game.Player.SurvivorAnimatorParameters;
 
 namespace LanternIsle.Game.Tests.Player;
