@@ -6,7 +6,8 @@ namespace LanternIsle.Game.Player;
 /// <summary>
 /// Puts the start-up's share of the player together on a player object that already carries its movement and
 /// light bubble: health, animation, the visible model with its footstep dust, and the synchroniser (the level's
-/// initializer for the player). Gathering, combat, inventory and backpack feedback join by being on the object before Init runs.
+/// initializer for the player). Gathering, combat, inventory and backpack feedback join by being on the object
+/// before Init runs.
 /// </summary>
 public static class SurvivorStartup
 {
