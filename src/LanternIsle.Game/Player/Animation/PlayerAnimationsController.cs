@@ -3,6 +3,7 @@ using LanternIsle.Engine.Core;
 using LanternIsle.Engine.Tweening;
 using LanternIsle.Game.Combat;
 using LanternIsle.Game.Core;
+using LanternIsle.Game.Resources;
 using P = LanternIsle.Game.Player.SurvivorAnimatorParameters;
 
 namespace LanternIsle.Game.Player;

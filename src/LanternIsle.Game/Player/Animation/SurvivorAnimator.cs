@@ -1,4 +1,5 @@
 using LanternIsle.Engine.Animation;
+using LanternIsle.Game.Resources;
 using P = LanternIsle.Game.Player.SurvivorAnimatorParameters;
 using C = LanternIsle.Game.Player.SurvivorClips;
 

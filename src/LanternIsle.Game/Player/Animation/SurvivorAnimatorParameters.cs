@@ -1,4 +1,4 @@
-using LanternIsle.Engine.Animation;
+using LanternIsle.Game.Resources;
 
 namespace LanternIsle.Game.Player;
 

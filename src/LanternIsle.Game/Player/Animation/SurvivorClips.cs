@@ -1,3 +1,5 @@
+using LanternIsle.Game.Resources;
+
 namespace LanternIsle.Game.Player;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using LanternIsle.Game.Resources;
 using C = LanternIsle.Game.Player.SurvivorClips;
 
 namespace LanternIsle.Game.Player;

@@ -23,6 +23,7 @@ public sealed class PlayerScriptsSynchronizer : BaseInitializer, IDestroyed
     public PlayerLightBubble? playerLightBubble;
     public IPlayerInventory? playerInventory;
     public IPlayerBackpackFeedback? playerFullBpFeedback;
+    public PlayerStepEffects? playerStepEffects;
 
     public float delayBeforeRevive = 2.1f;
     public float delayBeforeStart = 5.5f;
@@ -52,6 +53,7 @@ public sealed class PlayerScriptsSynchronizer : BaseInitializer, IDestroyed
 
         Required(playerMovement, "PlayerMovement.Init", static s => s.playerMovement!.Init());
         Required(playerAnimationsController, "PlayerAnimationsController.Init", static s => s.playerAnimationsController!.Init());
+        Optional(playerStepEffects, "PlayerStepEffects.Init", static s => s.playerStepEffects!.Init());
         Optional(playerResourceExtraction, "PlayerResourceExtraction.Init", static s => s.playerResourceExtraction!.Init());
         Optional(combatController, "CombatController.Init", static s => s.combatController!.Init());
         Required(playerDurability, "PlayerDurability.Init", static s => s.playerDurability!.Init(s.playerLightBubble));
@@ -77,6 +79,7 @@ public sealed class PlayerScriptsSynchronizer : BaseInitializer, IDestroyed
     {
         playerMovement ??= GetComponent<PlayerMovement>();
         playerAnimationsController ??= GetComponent<PlayerAnimationsController>();
+        playerStepEffects ??= GetComponent<PlayerStepEffects>();
         playerResourceExtraction ??= GetComponent<IPlayerGathering>();
         combatController ??= GetComponent<IPlayerCombat>();
         playerDurability ??= GetComponent<PlayerDurability>();

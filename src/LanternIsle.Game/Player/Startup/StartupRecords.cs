@@ -1,27 +1,33 @@
 using LanternIsle.Engine.Core;
+using LanternIsle.Game.Persistence;
 
 namespace LanternIsle.Game.Player;
 
 /// <summary>
-/// The two player attributes the start-up reads, behind one door. PlayerAttributesData has no cells for them yet,
-/// so they live here with the first-run values.
-/// TODO(lead): point FireRate/Life and their events at PlayerAttributesData.FireRate / .Life (StoredValue
-/// OnValueChanged) once the record has them; nothing else in the start-up reads the record directly.
+/// The two player attributes the start-up reads, in one place: PlayerAttributesData.FireRate and .Life. Reads go
+/// to the live record each time; the cells are bound, so a write saves the record.
 /// </summary>
 public sealed class StartupRecords
 {
     public const float DefaultFireRate = 1f;
     public const float DefaultLife = 100f;
 
-    private float fireRate = DefaultFireRate;
-    private float life = DefaultLife;
+    private readonly World world;
+
+    private StartupRecords(World world)
+    {
+        this.world = world;
+        var attributes = SLS.Of(world).AttributesData;
+        attributes.FireRate.OnValueChanged += value => OnFireRateChanged?.Invoke(value);
+        attributes.Life.OnValueChanged += value => OnLifeChanged?.Invoke(value);
+    }
 
     public static StartupRecords Of(World world)
     {
         var records = world.GetService<StartupRecords>();
         if (records is null)
         {
-            records = new StartupRecords();
+            records = new StartupRecords(world);
             world.SetService(records);
         }
         return records;
@@ -30,26 +36,18 @@ public sealed class StartupRecords
     public event Action<float>? OnFireRateChanged;
     public event Action<float>? OnLifeChanged;
 
+    private PlayerAttributesData Attributes => SLS.Of(world).AttributesData;
+
     public float FireRate
     {
-        get => fireRate;
-        set
-        {
-            if (fireRate == value) return;
-            fireRate = value;
-            OnFireRateChanged?.Invoke(value);
-        }
+        get => Attributes.FireRate.Value;
+        set => Attributes.FireRate.Value = value;
     }
 
     /// <summary>Hit points of a full light.</summary>
     public float Life
     {
-        get => life;
-        set
-        {
-            if (life == value) return;
-            life = value;
-            OnLifeChanged?.Invoke(value);
-        }
+        get => Attributes.Life.Value;
+        set => Attributes.Life.Value = value;
     }
 }

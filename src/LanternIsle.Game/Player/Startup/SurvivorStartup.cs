@@ -5,8 +5,9 @@ namespace LanternIsle.Game.Player;
 
 /// <summary>
 /// Puts the start-up's share of the player together on a player object that already carries its movement and
-/// light bubble: health, animation, the visible model and the synchroniser (the level's initializer for the
-/// player). Gathering, combat, inventory and backpack feedback join by being on the object before Init runs.
+/// light bubble: health, animation, the visible model with its footstep dust, and the synchroniser (the level's
+/// initializer for the player). Gathering, combat, inventory and backpack feedback join by being on the object
+/// before Init runs.
 /// </summary>
 public static class SurvivorStartup
 {
@@ -21,6 +22,8 @@ public static class SurvivorStartup
         animations.animator = model.Animator;
         animations.torch = model.Torch;
         animations.playerDurability = durability;
+        if (player.GetComponent<PlayerStepEffects>() is null)
+            player.AddComponent(new PlayerStepEffects { animationsEventsCallbacks = model.Callbacks });
         return player.GetComponent<PlayerScriptsSynchronizer>() ?? player.AddComponent<PlayerScriptsSynchronizer>();
     }
 }

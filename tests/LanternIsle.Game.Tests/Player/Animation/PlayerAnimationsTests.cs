@@ -1,6 +1,7 @@
 using System.Numerics;
 using LanternIsle.Game.Combat;
 using LanternIsle.Game.Player;
+using LanternIsle.Game.Resources;
 using P = LanternIsle.Game.Player.SurvivorAnimatorParameters;
 
 namespace LanternIsle.Game.Tests.Player;
@@ -90,16 +91,17 @@ public class PlayerAnimationsTests
     }
 
     [Fact]
-    public void Steering_the_survivor_runs_its_legs_and_letting_go_stops_them()
+    public void Steering_the_survivor_runs_its_legs_with_dust_at_each_step_and_letting_go_stops_them()
     {
         var s = Standing();
         var stomps = 0;
         s.Model.Callbacks.OnStomp += () => stomps++;
 
         s.World.Input.JoystickOverride = new Vector2(0, 1);
-        s.Step(3);
+        s.Step(2.5);
         Assert.True(s.Animator.IsInState(SurvivorClips.Run));
-        Assert.InRange(stomps, 8, 11);
+        Assert.InRange(stomps, 7, 9);
+        Assert.Equal(stomps, ParticlesController.InstanceIn(s.World)!.LiveEffects);
 
         s.World.Input.JoystickOverride = null;
         s.Step(0.5);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
 using LanternIsle.Game.Player;
@@ -86,6 +87,8 @@ public class PlayerStartupTests
         s.Synchronizer.OnPlayerRespawned += () => respawns++;
         s.Step(6);
         Assert.True(s.Movement.canMove);
+        var respawnPoint = PlayerRecords.Of(s.World).RespawnPoint;
+        s.Movement.Teleport(respawnPoint.X + 9, respawnPoint.Z + 4);
 
         var diedAt = s.World.Clock.TimeExact;
         s.Die();
@@ -99,9 +102,12 @@ public class PlayerStartupTests
         s.Step(2.0);
         Assert.True(s.Durability.isDead);
         Assert.Equal(0, respawns);
+        Assert.True(Vector3.Distance(respawnPoint, s.Player.Transform.Position) > 8);
 
         s.Step(0.2);
         Assert.False(s.Durability.isDead);
+        Assert.True(Vector3.Distance(respawnPoint, s.Player.Transform.Position) < 0.05f, $"revived at {s.Player.Transform.Position}");
+        Assert.True(s.Movement.canMove);
         Assert.Equal(s.Durability.Life, s.Durability.health);
         Assert.Equal(1, respawns);
         Assert.Equal(1, s.Synchronizer.Deaths);
@@ -152,6 +158,7 @@ public class PlayerStartupTests
         }
         s.Step(0.3);
         Assert.True(respawned);
+        Assert.True(s.Movement.canMove);
         Assert.False(s.Synchronizer.IsHolding);
         Assert.False(s.Synchronizer.IsReviving);
     }

@@ -33,6 +33,7 @@ internal sealed class TestSurvivor
         var world = host.World;
         SLS.Of(world).GameData.IsComicsWatched.Value = comicsWatched;
 
+        if (ParticlesController.InstanceIn(world) is null) ParticlesController.AddTo(world);
         var respawn = PlayerRecords.Of(world).RespawnPoint;
         CameraRig.Create(world, respawn);
         var player = world.Create("Player");
