@@ -27,8 +27,9 @@ public sealed class ZoomUi : SceneSingleton<ZoomUi>
         zoomButton = hud.Add(new UiButton("ZoomButton") { Sprite = "circle", Color = UiColor.FromHex("#1A1208B0") });
         zoomButton.SetAnchor(new Vector2(1, 0));
         zoomButton.Pivot = new Vector2(1, 0);
-        zoomButton.AnchoredPosition = new Vector2(-40, 240);
-        zoomButton.SizeDelta = new Vector2(150);
+        // Top-right corner, clear of the survivor and of the counters along the top-left.
+        zoomButton.AnchoredPosition = new Vector2(-28, 28);
+        zoomButton.SizeDelta = new Vector2(112);
         zoomInIcon = AddIcon("ZoomInIcon", "+");
         zoomOutIcon = AddIcon("ZoomOutIcon", "-");
         // The camera starts zoomed in, so the button offers to zoom out.
@@ -39,7 +40,7 @@ public sealed class ZoomUi : SceneSingleton<ZoomUi>
     {
         var icon = zoomButton.Add(new UiImage(name) { Sprite = "ring", Color = UiColor.FromHex("#FFD9A0"), RaycastTarget = false });
         icon.StretchToParent(18);
-        var text = icon.Add(new UiText("Label", label) { FontSize = 80, Bold = true, Color = UiColor.FromHex("#FFD9A0") });
+        var text = icon.Add(new UiText("Label", label) { FontSize = 64, Bold = true, Color = UiColor.FromHex("#FFD9A0") });
         text.StretchToParent();
         return icon;
     }
