@@ -30,6 +30,36 @@ internal static class TestHost
         return host;
     }
 
+    /// <summary>
+    /// Boots into the first level and clears it (the level's survivor, props and lights; its ground stays unless
+    /// asked), for tests that build their own survivor on an empty stage.
+    /// </summary>
+    public static GameHost BootToEmptyLevel(bool keepGround = true, bool play = false)
+    {
+        var host = play ? BootToPlay() : BootToLevel();
+        var world = host.World;
+        var level = world.Scenes.ActiveScene!;
+        foreach (var obj in world.Objects.ToList())
+        {
+            if (!obj.IsAlive || obj.Transform.Parent is not null || obj.Scene != level) continue;
+            if (keepGround && obj.GetComponent<LanternIsle.Game.Location.Ground>() is not null) continue;
+            obj.Destroy();
+        }
+        host.Frame(1 / 60.0);
+        LanternIsle.Game.Player.LightBubbleController.InstanceIn(world)?.Reset(0);
+        return host;
+    }
+
+    /// <summary>Boots into the first level without its survivor and camera rig; props and lights stay.</summary>
+    public static GameHost BootWithoutSurvivor()
+    {
+        var host = BootToLevel();
+        foreach (var movement in host.World.FindAll<LanternIsle.Game.Player.PlayerMovement>()) movement.SceneObject.Destroy();
+        foreach (var camera in host.World.FindAll<LanternIsle.Game.Player.CameraController>()) camera.SceneObject.Destroy();
+        host.Frame(1 / 60.0);
+        return host;
+    }
+
     /// <summary>Boots into the first level and waits until the loading cover has gone, so touches reach the game.</summary>
     public static GameHost BootToPlay(MemoryPreferenceStore? store = null)
     {

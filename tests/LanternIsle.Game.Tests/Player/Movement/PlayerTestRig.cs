@@ -33,14 +33,9 @@ internal sealed class PlayerTestRig
 
     public static PlayerTestRig Create(bool activator = false, Action<PlayerTestRig>? beforeInit = null)
     {
-        var rig = new PlayerTestRig(TestHost.BootToPlay());
-        var world = rig.World;
         // An empty stage: the forest's props and lights would stand in the way of measured walks.
-        var level = world.Scenes.ActiveScene!;
-        foreach (var obj in world.Objects.ToList())
-            if (obj.IsAlive && obj.Transform.Parent is null && obj.Scene == level) obj.Destroy();
-        rig.Frames(1);
-        rig.Lights.Reset(0);
+        var rig = new PlayerTestRig(TestHost.BootToEmptyLevel(keepGround: false, play: true));
+        var world = rig.World;
 
         var ground = world.Create("TestGround");
         ground.Layer = GameLayers.Index(world, GameLayers.Ground);

@@ -29,7 +29,7 @@ internal sealed class TestSurvivor
     /// </summary>
     public static TestSurvivor Build(bool comicsWatched = true, Action<SceneObject>? parts = null)
     {
-        var host = TestHost.BootToLevel();
+        var host = TestHost.BootWithoutSurvivor();
         var world = host.World;
         SLS.Of(world).GameData.IsComicsWatched.Value = comicsWatched;
 
