@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LanternIsle.Desktop.Interface;
 using LanternIsle.Desktop.Rendering;
 using Raylib_cs;
 
@@ -50,11 +51,18 @@ public static class RenderBench
         }
         try
         {
+            using var ui = new UiRenderer();
+            ui.Load(contentRoot);
+            var hud = new BenchHud(scene.World);
+            hud.Root.ScreenSize = new System.Numerics.Vector2(Width, Height);
+            hud.Root.TextMeasurer = ui.Measure;
+            output.WriteLine($"interface font: {(ui.HasContentFont ? ui.DistanceFieldText ? "content, distance field" : "content, bitmap" : "raylib default")}");
             using (var renderer = new WorldRenderer(contentRoot))
             {
                 renderer.Load();
                 output.WriteLine($"GL: {Rlgl.GetVersion()}, instancing {(renderer.Instanced ? "on" : "off")}");
-                Measure(output, "instanced, culled objects and lights", scene, renderer, seconds, screenshotPath);
+                Measure(output, "instanced, culled, with the interface", scene, renderer, seconds, screenshotPath, ui, hud);
+                Measure(output, "instanced, culled objects and lights", scene, renderer, seconds, null);
                 renderer.CullLights = false;
                 Measure(output, "instanced, every light sent", scene, renderer, seconds, null);
                 renderer.CullLights = true;
@@ -75,7 +83,7 @@ public static class RenderBench
     }
 
     private static void Measure(TextWriter output, string label, ForestBenchScene scene, WorldRenderer renderer,
-        double seconds, string? screenshotPath)
+        double seconds, string? screenshotPath, UiRenderer? ui = null, BenchHud? hud = null)
     {
         var frameTimes = new double[100_000];
         var frames = 0;
@@ -95,6 +103,11 @@ public static class RenderBench
 
             Raylib.BeginDrawing();
             renderer.Draw(scene.World, Width, Height);
+            if (ui is not null && hud is not null)
+            {
+                hud.Animate(frames, time);
+                ui.Draw(hud.Root);
+            }
             if (!shot && now >= seconds * 0.5)
             {
                 Screenshot.Save(screenshotPath!);
