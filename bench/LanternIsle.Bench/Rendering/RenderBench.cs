@@ -32,7 +32,7 @@ public static class RenderBench
     {
         screenshotPath ??= Path.Combine(Path.GetTempPath(), "lanternisle-render-bench.png");
         var scene = new ForestBenchScene();
-        output.WriteLine($"render bench: {scene.PieceCount} pieces, 30 light bubbles + player, {Width}x{Height}");
+        output.WriteLine($"render bench: {scene.PieceCount} pieces ({scene.OutlinedCount} outlined), {scene.EffectCount} particle effects, a swing trail, 30 light bubbles + player, {Width}x{Height}");
 
         // raylib crashes inside InitWindow when there is no display at all, so check before asking for one.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -130,6 +130,7 @@ public static class RenderBench
         var median = secondHalf.Length > 0 ? secondHalf[secondHalf.Length / 2] : double.NaN;
         var p95 = secondHalf.Length > 0 ? secondHalf[(int)(secondHalf.Length * 0.95)] : double.NaN;
         output.WriteLine($"  {label,-40} median {1.0 / median,6:F1} fps, mean {secondHalf.Length / total,6:F1} fps " +
-            $"(p95 {p95 * 1000:F1} ms, {secondHalf.Length} frames); drawn {stats.Drawn}/{stats.Registered}, {stats.DrawCalls} calls, {stats.Lights} lights");
+            $"(p95 {p95 * 1000:F1} ms, {secondHalf.Length} frames); drawn {stats.Drawn}/{stats.Registered} ({stats.Outlined} outlines), " +
+            $"{stats.Particles} particles, {stats.TrailSegments} trail segments, {stats.DrawCalls} calls, {stats.Lights} lights");
     }
 }
