@@ -61,8 +61,11 @@ public static class RenderBench
             {
                 renderer.Load();
                 output.WriteLine($"GL: {Rlgl.GetVersion()}, instancing {(renderer.Instanced ? "on" : "off")}");
-                Measure(output, "instanced, culled, with the interface", scene, renderer, seconds, screenshotPath, ui, hud);
+                Measure(output, "everything, with the interface", scene, renderer, seconds, screenshotPath, ui, hud);
                 Measure(output, "instanced, culled objects and lights", scene, renderer, seconds, null);
+                renderer.DrawEffects = false;
+                Measure(output, "instanced, culled, no effects", scene, renderer, seconds, null);
+                renderer.DrawEffects = true;
                 renderer.CullLights = false;
                 Measure(output, "instanced, every light sent", scene, renderer, seconds, null);
                 renderer.CullLights = true;
@@ -86,6 +89,8 @@ public static class RenderBench
         double seconds, string? screenshotPath, UiRenderer? ui = null, BenchHud? hud = null)
     {
         var frameTimes = new double[100_000];
+        long allocatedAtHalf = 0;
+        var framesAtHalf = 0;
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
@@ -115,6 +120,11 @@ public static class RenderBench
             }
             Raylib.EndDrawing();
 
+            if (framesAtHalf == 0 && now >= seconds * 0.5)
+            {
+                allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+                framesAtHalf = frames;
+            }
             var end = clock.Elapsed.TotalSeconds;
             frameTimes[frames++] = end - now;
             stats = renderer.LastFrame;
@@ -122,6 +132,8 @@ public static class RenderBench
 
         // Frames can be handed to the rasteriser faster than it finishes them, so a median frame time alone can
         // flatter; the mean rate over the same frames is the throughput.
+        var allocatedPerFrame = framesAtHalf > 0 && frames > framesAtHalf
+            ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / (double)(frames - framesAtHalf) : double.NaN;
         var half = frames / 2;
         var secondHalf = frameTimes.AsSpan(half, frames - half).ToArray();
         var total = 0.0;
@@ -131,6 +143,7 @@ public static class RenderBench
         var p95 = secondHalf.Length > 0 ? secondHalf[(int)(secondHalf.Length * 0.95)] : double.NaN;
         output.WriteLine($"  {label,-40} median {1.0 / median,6:F1} fps, mean {secondHalf.Length / total,6:F1} fps " +
             $"(p95 {p95 * 1000:F1} ms, {secondHalf.Length} frames); drawn {stats.Drawn}/{stats.Registered} ({stats.Outlined} outlines), " +
-            $"{stats.Particles} particles, {stats.TrailSegments} trail segments, {stats.DrawCalls} calls, {stats.Lights} lights");
+            $"{stats.Particles} particles, {stats.TrailSegments} trail segments, {stats.DrawCalls} calls, {stats.Lights} lights; " +
+            $"{allocatedPerFrame:F0} B allocated a frame (world tick included)");
     }
 }
