@@ -1,5 +1,6 @@
 using System.Numerics;
 using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Effects;
 using LanternIsle.Engine.Rendering;
 using LanternIsle.Engine.Scenes;
 
@@ -8,6 +9,8 @@ namespace LanternIsle.Bench.Rendering;
 /// <summary>
 /// A synthetic full forest for measuring the renderer: a 200 m ground, about 1500 trees, rocks and bushes of
 /// 4–6 pieces, 30 camp fires with light bubbles, 20 walking capsule characters and the player's own bubble.
+/// The ten fires first along the camera's loop burn with flames and smoke (20 running particle effects), their
+/// logs and stones and a quarter of the rocks are outlined, and the player swings a tool with a trail.
 /// </summary>
 public sealed class ForestBenchScene
 {
@@ -24,6 +27,10 @@ public sealed class ForestBenchScene
     public Camera Camera { get; }
     public Transform Player { get; }
     public int PieceCount => RenderWorld.Of(World).Count;
+    public int EffectCount => World.System<EffectsSystem>().EffectCount;
+    public int OutlinedCount { get; private set; }
+    private readonly int outlineLayer;
+    private Transform? swing;
     public float PlayerBubble { get; set; } = 6f;
 
     private readonly Material ground = new("Ground", Rgba.FromHex("#3E5B34"));
@@ -46,6 +53,8 @@ public sealed class ForestBenchScene
         World = new World();
         World.Scenes.AddToBuild(new SceneDefinition("Base", static (_, _) => { }));
         World.Scenes.LoadBaseScene();
+        outlineLayer = World.Layers.Define("OutlinedMeshes");
+        World.System<EffectsSystem>().SetRandomSeed(77);
 
         var settings = RenderSettings.Of(World);
         settings.SkyColor = Rgba.FromHex("#0B1020");
@@ -72,7 +81,7 @@ public sealed class ForestBenchScene
             }
             else at = new Vector3(Range(-90f, 90f), 0, Range(-90f, 90f));
             fires.Add(at);
-            CampFire(at);
+            CampFire(at, burning: i < 10);
             centres[i] = new Vector4(at.X, 0.5f, at.Z, 0);
             radii[i] = Range(4.5f, 8f);
         }
@@ -98,6 +107,15 @@ public sealed class ForestBenchScene
         }
 
         Player = Character("Player", playerCloth);
+        var tool = World.Create("Swing", Player);
+        tool.Transform.LocalPosition = new Vector3(0.7f, 0.2f, 0);
+        var trail = tool.AddComponent<TrailEffect>();
+        trail.Lifetime = 0.35f;
+        trail.StartWidth = 0.35f;
+        trail.EndWidth = 0f;
+        trail.StartColor = new EffectColor(1f, 0.95f, 0.8f, 0.9f);
+        trail.EndColor = new EffectColor(1f, 0.9f, 0.6f, 0f);
+        swing = tool.Transform;
 
         var cameraObject = World.Create("Camera");
         Camera = cameraObject.AddComponent<Camera>();
@@ -119,6 +137,9 @@ public sealed class ForestBenchScene
         var rotation = Quaternion.CreateFromYawPitchRoll(yaw, 50f * MathF.PI / 180f, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Camera.Transform.SetPositionAndRotation(target - forward * 15f, rotation);
+
+        var arc = time * 9f;
+        swing!.LocalPosition = new Vector3(MathF.Cos(arc) * 0.9f, 0.3f + 0.3f * MathF.Sin(arc * 0.5f), MathF.Sin(arc) * 0.9f);
 
         for (var i = 0; i < walkers.Count; i++)
         {
@@ -168,6 +189,7 @@ public sealed class ForestBenchScene
 
     private void Rock(Vector3 at)
     {
+        var outlined = random.Next(4) == 0;
         var root = World.Create("Rock");
         root.Transform.LocalPosition = at;
         root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Range(0, MathF.Tau));
@@ -179,6 +201,7 @@ public sealed class ForestBenchScene
             var piece = Piece(root.Transform, "Stone", i % 2 == 0 ? PrimitiveShape.Box : PrimitiveShape.Sphere,
                 i % 3 == 0 ? rockDark : rock, offset, size);
             piece.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Range(0, 3f), Range(-0.3f, 0.3f), Range(-0.3f, 0.3f));
+            if (outlined) Outline(piece);
         }
     }
 
@@ -195,7 +218,7 @@ public sealed class ForestBenchScene
         }
     }
 
-    private void CampFire(Vector3 at)
+    private void CampFire(Vector3 at, bool burning)
     {
         var root = World.Create("CampFire");
         root.Transform.LocalPosition = at;
@@ -203,6 +226,12 @@ public sealed class ForestBenchScene
         {
             var piece = Piece(root.Transform, "Log", PrimitiveShape.Cylinder, log, new Vector3(0, 0.15f, 0), new Vector3(0.22f, 1.2f, 0.22f));
             piece.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(i * MathF.Tau / 3f, MathF.PI / 2, 0);
+            if (burning) Outline(piece);
+        }
+        if (burning)
+        {
+            Effect(root.Transform, "Flames", Flames, new Vector3(0, 0.4f, 0));
+            Effect(root.Transform, "Smoke", Smoke, new Vector3(0, 1.1f, 0));
         }
         Piece(root.Transform, "Flame", PrimitiveShape.Cone, fire, new Vector3(0, 0.55f, 0), new Vector3(0.6f, 0.9f, 0.6f));
         Piece(root.Transform, "Halo", PrimitiveShape.Sphere, glow, new Vector3(0, 0.6f, 0), new Vector3(1.6f));
@@ -211,6 +240,37 @@ public sealed class ForestBenchScene
             var a = MathF.Tau * i / 5f;
             Piece(root.Transform, "Stone", PrimitiveShape.Box, rockDark, new Vector3(MathF.Cos(a) * 0.8f, 0.1f, MathF.Sin(a) * 0.8f), new Vector3(0.3f, 0.2f, 0.25f));
         }
+    }
+
+    private static readonly EffectSettings Flames = new()
+    {
+        Looping = true, Duration = 1f, RatePerSecond = 40f, LifetimeMin = 0.5f, LifetimeMax = 0.9f,
+        SpeedMin = 0.8f, SpeedMax = 1.8f, StartSize = 0.28f, EndSize = 0.04f,
+        StartColor = new(1f, 0.78f, 0.3f, 1f), EndColor = new(1f, 0.3f, 0.05f, 0f),
+        Gravity = new Vector3(0, 0.8f, 0), Shape = EmitterShape.Cone, ShapeRadius = 0.25f, ConeAngle = 15f,
+    };
+
+    private static readonly EffectSettings Smoke = new()
+    {
+        Looping = true, Duration = 1f, RatePerSecond = 10f, LifetimeMin = 2f, LifetimeMax = 3f,
+        SpeedMin = 0.5f, SpeedMax = 0.9f, StartSize = 0.3f, EndSize = 0.9f,
+        StartColor = new(0.55f, 0.55f, 0.6f, 0.55f), EndColor = new(0.4f, 0.4f, 0.45f, 0f),
+        Shape = EmitterShape.Cone, ShapeRadius = 0.15f, ConeAngle = 10f,
+    };
+
+    private void Effect(Transform parent, string name, EffectSettings settings, Vector3 position)
+    {
+        var obj = World.Create(name, parent);
+        obj.Transform.LocalPosition = position;
+        var effect = obj.AddComponent<ParticleEffect>();
+        effect.Settings = settings;
+        effect.Play();
+    }
+
+    private void Outline(MeshRenderer piece)
+    {
+        piece.SceneObject.Layer = outlineLayer;
+        OutlinedCount++;
     }
 
     private Transform Character(string name, Material clothes)

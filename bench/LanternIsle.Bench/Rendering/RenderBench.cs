@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LanternIsle.Desktop.Interface;
 using LanternIsle.Desktop.Rendering;
 using Raylib_cs;
 
@@ -31,7 +32,7 @@ public static class RenderBench
     {
         screenshotPath ??= Path.Combine(Path.GetTempPath(), "lanternisle-render-bench.png");
         var scene = new ForestBenchScene();
-        output.WriteLine($"render bench: {scene.PieceCount} pieces, 30 light bubbles + player, {Width}x{Height}");
+        output.WriteLine($"render bench: {scene.PieceCount} pieces ({scene.OutlinedCount} outlined), {scene.EffectCount} particle effects, a swing trail, 30 light bubbles + player, {Width}x{Height}");
 
         // raylib crashes inside InitWindow when there is no display at all, so check before asking for one.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -50,11 +51,21 @@ public static class RenderBench
         }
         try
         {
+            using var ui = new UiRenderer();
+            ui.Load(contentRoot);
+            var hud = new BenchHud(scene.World);
+            hud.Root.ScreenSize = new System.Numerics.Vector2(Width, Height);
+            hud.Root.TextMeasurer = ui.Measure;
+            output.WriteLine($"interface font: {(ui.HasContentFont ? ui.DistanceFieldText ? "content, distance field" : "content, bitmap" : "raylib default")}");
             using (var renderer = new WorldRenderer(contentRoot))
             {
                 renderer.Load();
                 output.WriteLine($"GL: {Rlgl.GetVersion()}, instancing {(renderer.Instanced ? "on" : "off")}");
-                Measure(output, "instanced, culled objects and lights", scene, renderer, seconds, screenshotPath);
+                Measure(output, "everything, with the interface", scene, renderer, seconds, screenshotPath, ui, hud);
+                Measure(output, "instanced, culled objects and lights", scene, renderer, seconds, null);
+                renderer.DrawEffects = false;
+                Measure(output, "instanced, culled, no effects", scene, renderer, seconds, null);
+                renderer.DrawEffects = true;
                 renderer.CullLights = false;
                 Measure(output, "instanced, every light sent", scene, renderer, seconds, null);
                 renderer.CullLights = true;
@@ -75,9 +86,11 @@ public static class RenderBench
     }
 
     private static void Measure(TextWriter output, string label, ForestBenchScene scene, WorldRenderer renderer,
-        double seconds, string? screenshotPath)
+        double seconds, string? screenshotPath, UiRenderer? ui = null, BenchHud? hud = null)
     {
         var frameTimes = new double[100_000];
+        long allocatedAtHalf = 0;
+        var framesAtHalf = 0;
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
@@ -95,6 +108,11 @@ public static class RenderBench
 
             Raylib.BeginDrawing();
             renderer.Draw(scene.World, Width, Height);
+            if (ui is not null && hud is not null)
+            {
+                hud.Animate(frames, time);
+                ui.Draw(hud.Root);
+            }
             if (!shot && now >= seconds * 0.5)
             {
                 Screenshot.Save(screenshotPath!);
@@ -102,6 +120,11 @@ public static class RenderBench
             }
             Raylib.EndDrawing();
 
+            if (framesAtHalf == 0 && now >= seconds * 0.5)
+            {
+                allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+                framesAtHalf = frames;
+            }
             var end = clock.Elapsed.TotalSeconds;
             frameTimes[frames++] = end - now;
             stats = renderer.LastFrame;
@@ -109,6 +132,8 @@ public static class RenderBench
 
         // Frames can be handed to the rasteriser faster than it finishes them, so a median frame time alone can
         // flatter; the mean rate over the same frames is the throughput.
+        var allocatedPerFrame = framesAtHalf > 0 && frames > framesAtHalf
+            ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / (double)(frames - framesAtHalf) : double.NaN;
         var half = frames / 2;
         var secondHalf = frameTimes.AsSpan(half, frames - half).ToArray();
         var total = 0.0;
@@ -117,6 +142,8 @@ public static class RenderBench
         var median = secondHalf.Length > 0 ? secondHalf[secondHalf.Length / 2] : double.NaN;
         var p95 = secondHalf.Length > 0 ? secondHalf[(int)(secondHalf.Length * 0.95)] : double.NaN;
         output.WriteLine($"  {label,-40} median {1.0 / median,6:F1} fps, mean {secondHalf.Length / total,6:F1} fps " +
-            $"(p95 {p95 * 1000:F1} ms, {secondHalf.Length} frames); drawn {stats.Drawn}/{stats.Registered}, {stats.DrawCalls} calls, {stats.Lights} lights");
+            $"(p95 {p95 * 1000:F1} ms, {secondHalf.Length} frames); drawn {stats.Drawn}/{stats.Registered} ({stats.Outlined} outlines), " +
+            $"{stats.Particles} particles, {stats.TrailSegments} trail segments, {stats.DrawCalls} calls, {stats.Lights} lights; " +
+            $"{allocatedPerFrame:F0} B allocated a frame (world tick included)");
     }
 }

@@ -5,74 +5,170 @@ using Raylib_cs;
 namespace LanternIsle.Desktop.Interface;
 
 /// <summary>
-/// Draws the engine's UI draw list with Raylib: solid and sprite rectangles (a few sprites are drawn as shapes),
-/// linear and radial fills, and texts in one font. Built once; nothing is allocated per frame.
+/// Draws the engine's UI draw list with Raylib: solid and sprite rectangles (the shape sprites and the
+/// "icon:" sprites are drawn from 2D shapes), linear and radial fills, and texts in the shipped regular and
+/// bold faces: rasterised once as signed distance fields, which stay sharp from mid sizes up, plus a small bitmap
+/// rasterisation for small print, where a distance field loses one-pixel stems. Falls back to mipmapped bitmaps,
+/// then to Raylib's default font, when the shader or the font files are missing.
+/// Built once; nothing is allocated per frame.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed unsafe class UiRenderer : IDisposable
 {
-    private const int FontBaseSize = 64;
+    /// <summary>Size the glyph atlas is rasterised at (distance fields scale up and down from it).</summary>
+    public const int SdfBaseSize = 48;
+    private const int BitmapBaseSize = 64;
+
+    /// <summary>Texts drawn smaller than this many pixels use the small print rasterisation.</summary>
+    public const float SmallPrintBelow = 20f;
+    private const int SmallPrintBaseSize = 20;
+
     private readonly List<UiDrawCommand> commands = new(256);
-    private Font font;
-    private bool ownsFont;
+    private readonly IconCache icons = new();
+    private UiFontFace regular;
+    private UiFontFace bold;
+    private Shader sdfShader;
+    private bool sdfShaderLoaded;
+    private bool textShaderOn;
+    private UiRect? scissor;
+
+    /// <summary>True when the content fonts loaded (otherwise texts use Raylib's default font).</summary>
+    public bool HasContentFont => regular.Owned;
+
+    /// <summary>True when texts from <see cref="SmallPrintBelow"/> pixels up are drawn from distance fields.</summary>
+    public bool DistanceFieldText => regular.Sdf;
+
+    /// <summary>Draw icons from an off-screen copy made once per size (false draws their shapes every frame).</summary>
+    public bool CacheIcons { get; set; } = true;
+
+    public static string RegularFontPath(string contentRoot) => Path.Combine(contentRoot, "fonts", "ui-regular.ttf");
+
+    public static string BoldFontPath(string contentRoot) => Path.Combine(contentRoot, "fonts", "ui-bold.ttf");
 
     public void Load(string contentRoot)
     {
-        foreach (var path in FontCandidates(contentRoot))
+        var vs = Path.Combine(contentRoot, "shaders", "sdf_text.vs");
+        var fs = Path.Combine(contentRoot, "shaders", "sdf_text.fs");
+        if (File.Exists(vs) && File.Exists(fs))
         {
-            if (!File.Exists(path)) continue;
-            font = Raylib.LoadFontEx(path, FontBaseSize, null, 0);
-            if (font.Texture.Id != 0)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                ownsFont = true;
-                return;
-            }
+            sdfShader = Raylib.LoadShader(vs, fs);
+            sdfShaderLoaded = Raylib.IsShaderValid(sdfShader) && sdfShader.Id != Rlgl.GetShaderIdDefault();
         }
-        font = Raylib.GetFontDefault();
+        regular = LoadFace(RegularFontPath(contentRoot));
+        bold = LoadFace(BoldFontPath(contentRoot));
+        if (!bold.Owned) bold = regular with { Owned = false };
     }
 
-    private static IEnumerable<string> FontCandidates(string contentRoot)
+    private UiFontFace LoadFace(string path)
     {
-        yield return Path.Combine(contentRoot, "fonts", "ui.ttf");
-        yield return "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-        yield return "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        if (File.Exists(path))
+        {
+            var bytes = File.ReadAllBytes(path);
+            var extension = Path.GetExtension(path);
+            if (sdfShaderLoaded && TryLoadSdf(bytes, out var sdf))
+            {
+                var small = LoadBitmap(extension, bytes, SmallPrintBaseSize, mipmaps: false);
+                return new UiFontFace(sdf, Sdf: true, small ?? sdf, SmallSdf: small is null, Owned: true);
+            }
+            if (LoadBitmap(extension, bytes, BitmapBaseSize, mipmaps: true) is { } bitmap)
+                return new UiFontFace(bitmap, Sdf: false, bitmap, SmallSdf: false, Owned: true);
+        }
+        var fallback = Raylib.GetFontDefault();
+        return new UiFontFace(fallback, Sdf: false, fallback, SmallSdf: false, Owned: false);
+    }
+
+    private static Font? LoadBitmap(string extension, byte[] bytes, int baseSize, bool mipmaps)
+    {
+        var codepoints = UiGlyphSet.Codepoints.ToArray();
+        var font = Raylib.LoadFontFromMemory(extension, bytes, baseSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0) return null;
+        if (mipmaps) Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static bool TryLoadSdf(byte[] bytes, out Font font)
+    {
+        font = default;
+        var codepoints = UiGlyphSet.Codepoints;
+        var count = codepoints.Length;
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, SdfBaseSize, cps, count, FontType.Sdf);
+        if (glyphs == null) return false;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, SdfBaseSize, 0, 1);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFontData(glyphs, count);
+            if (recs != null) Raylib.MemFree(recs);
+            return false;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        font = new Font { BaseSize = SdfBaseSize, GlyphCount = count, GlyphPadding = 0, Texture = texture, Recs = recs, Glyphs = glyphs };
+        return true;
     }
 
     /// <summary>Measures like the renderer draws, so headless layout and the window agree once a font is loaded.</summary>
-    public Vector2 Measure(string text, float pixelSize, bool bold) =>
-        Raylib.MeasureTextEx(font, text, pixelSize, pixelSize * 0.05f);
+    public Vector2 Measure(string text, float pixelSize, bool useBold) =>
+        Raylib.MeasureTextEx((useBold ? bold : regular).For(pixelSize, out _), text, pixelSize, Spacing(pixelSize));
+
+    private static float Spacing(float pixelSize) => pixelSize * 0.05f;
 
     public void Draw(UiRoot root)
     {
         root.BuildDrawList(commands);
-        foreach (var command in commands)
+        // Shapes come in both windings (2D is y down); nothing in the interface should be culled.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        scissor = null;
+        textShaderOn = false;
+        for (var i = 0; i < commands.Count; i++)
         {
-            var clipped = command.Clip is { } clip;
-            if (clipped)
-            {
-                var c = command.Clip!.Value;
-                Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
-            }
-            switch (command.Kind)
-            {
-                case UiDrawKind.Text: DrawText(command); break;
-                default: DrawImage(command); break;
-            }
-            if (clipped) Raylib.EndScissorMode();
+            var command = commands[i];
+            if (command.Kind == UiDrawKind.Text) DrawText(command);
+            else DrawImage(command);
         }
+        SetTextShader(false);
+        SetScissor(null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // Scissor and shader changes each flush raylib's batch, so they change only when the next command needs it.
+    private void SetScissor(UiRect? rect)
+    {
+        if (rect == scissor) return;
+        if (scissor is not null) Raylib.EndScissorMode();
+        scissor = rect;
+        if (rect is { } r)
+            Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y),
+                (int)MathF.Ceiling(r.Right) - (int)MathF.Floor(r.X), (int)MathF.Ceiling(r.Bottom) - (int)MathF.Floor(r.Y));
+    }
+
+    private void SetTextShader(bool on)
+    {
+        if (on == textShaderOn) return;
+        textShaderOn = on;
+        if (on) Raylib.BeginShaderMode(sdfShader);
+        else Raylib.EndShaderMode();
     }
 
     private static Color ToColor(UiColor c) => new(
         (byte)Math.Clamp(c.R * 255f, 0, 255), (byte)Math.Clamp(c.G * 255f, 0, 255),
         (byte)Math.Clamp(c.B * 255f, 0, 255), (byte)Math.Clamp(c.A * 255f, 0, 255));
 
-    private static void DrawImage(in UiDrawCommand command)
+    private void DrawImage(in UiDrawCommand command)
     {
         var color = ToColor(command.Color);
         if (color.A == 0) return;
         var r = command.Rect;
         if (command.FillMethod == UiFillMethod.Radial360)
         {
+            SetTextShader(false);
+            SetScissor(command.Clip);
             var radius = MathF.Min(r.Width, r.Height) * 0.5f;
             var sweep = 360f * command.FillAmount;
             var start = -90f; // from the top
@@ -82,6 +178,16 @@ public sealed class UiRenderer : IDisposable
         }
         if (!command.TryGetLinearFill(out var visible, out _)) return;
         if (visible.Width <= 0 || visible.Height <= 0) return;
+
+        if (command.Sprite is { } sprite && sprite.StartsWith(IconPainter.Prefix, StringComparison.Ordinal)
+            && IconPainter.Has(sprite))
+        {
+            DrawIcon(command, sprite, visible);
+            return;
+        }
+
+        SetTextShader(false);
+        SetScissor(command.Clip);
         switch (command.Sprite)
         {
             case "circle":
@@ -104,13 +210,43 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
+    private void DrawIcon(in UiDrawCommand command, string sprite, UiRect visible)
+    {
+        SetTextShader(false);
+        // A partly filled icon shows only its filled part: cut it with the scissor rather than squash it.
+        var rect = command.Rect;
+        var clip = command.Clip;
+        if (visible != rect) clip = clip is { } c ? c.Intersect(visible) : visible;
+        if (clip is { Width: <= 0 } or { Height: <= 0 }) return;
+        if (CacheIcons)
+        {
+            var pixels = IconCache.SizeFor(IconPainter.FitSquare(rect).Size);
+            if (!icons.Has(sprite, pixels) && icons.HasRoom)
+            {
+                SetScissor(null);   // the scissor would cut the off-screen copy too
+                icons.Render(sprite, pixels);
+            }
+            if (icons.Has(sprite, pixels))
+            {
+                SetScissor(clip);
+                icons.Draw(sprite, pixels, rect, command.Color);
+                return;
+            }
+        }
+        SetScissor(clip);
+        IconPainter.TryDraw(sprite, rect, command.Color);
+    }
+
     private void DrawText(in UiDrawCommand command)
     {
         if (string.IsNullOrEmpty(command.Text)) return;
         var color = ToColor(command.Color);
         if (color.A == 0) return;
         var size = command.FontSize;
-        var spacing = size * 0.05f;
+        var font = (command.Bold ? bold : regular).For(size, out var sdf);
+        SetScissor(command.Clip);
+        SetTextShader(sdf);
+        var spacing = Spacing(size);
         var measured = Raylib.MeasureTextEx(font, command.Text, size, spacing);
         var r = command.Rect;
         var x = ((int)command.Alignment % 3) switch
@@ -140,7 +276,28 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        if (ownsFont) Raylib.UnloadFont(font);
-        ownsFont = false;
+        icons.Dispose();
+        if (!Raylib.IsWindowReady()) return;   // the GL context went with the window
+        if (bold.Owned) bold.Unload();
+        if (regular.Owned) regular.Unload();
+        if (sdfShaderLoaded) Raylib.UnloadShader(sdfShader);
+        regular = bold = default;
+        sdfShaderLoaded = false;
+    }
+
+    private readonly record struct UiFontFace(Font Font, bool Sdf, Font Small, bool SmallSdf, bool Owned)
+    {
+        public Font For(float pixelSize, out bool sdf)
+        {
+            var small = pixelSize < SmallPrintBelow;
+            sdf = small ? SmallSdf : Sdf;
+            return small ? Small : Font;
+        }
+
+        public void Unload()
+        {
+            Raylib.UnloadFont(Font);
+            if (Small.Texture.Id != Font.Texture.Id) Raylib.UnloadFont(Small);
+        }
     }
 }

@@ -4,9 +4,10 @@ using LanternIsle.Engine.Rendering;
 namespace LanternIsle.Desktop.Rendering;
 
 /// <summary>
-/// Packs the visible pieces of a frame into one instance array: opaque pieces grouped by shape (one run each,
-/// the ground-like planes last so the pieces standing on them fill the depth buffer first), then transparent
-/// pieces from far to near, split into runs wherever the shape changes. All storage is reused between frames.
+/// Packs the visible pieces of a frame into one instance array: first the grown, inside-out copies of the opaque
+/// pieces on the outline layer (one run per shape), then opaque pieces grouped by shape (one run each, the
+/// ground-like planes last so the pieces standing on them fill the depth buffer first), then transparent pieces
+/// from far to near, split into runs wherever the shape changes. All storage is reused between frames.
 /// </summary>
 public sealed class InstanceBatcher
 {
@@ -20,6 +21,8 @@ public sealed class InstanceBatcher
 
     private readonly int[] counts = new int[PrimitiveShapes.Count];
     private readonly int[] cursors = new int[PrimitiveShapes.Count];
+    private readonly int[] outlineCounts = new int[PrimitiveShapes.Count];
+    private readonly int[] outlineCursors = new int[PrimitiveShapes.Count];
     private InstanceData[] instances = new InstanceData[1024];
     private DrawRun[] runs = new DrawRun[64];
     private float[] sortKeys = new float[64];
@@ -35,24 +38,46 @@ public sealed class InstanceBatcher
 
     public int TransparentCount { get; private set; }
 
-    public void Build(List<MeshRenderer> visible, Vector3 cameraPosition)
+    /// <summary>Outline copies packed in front of the opaque pieces.</summary>
+    public int OutlineCount { get; private set; }
+
+    public void Build(List<MeshRenderer> visible, Vector3 cameraPosition) => Build(visible, cameraPosition, -1, default);
+
+    /// <summary>Also outlines the opaque pieces whose object is on <paramref name="outlineLayer"/> (−1: none).</summary>
+    public void Build(List<MeshRenderer> visible, Vector3 cameraPosition, int outlineLayer, in OutlineStyle outline)
     {
         Array.Clear(counts);
+        Array.Clear(outlineCounts);
         var transparent = 0;
+        var outlined = 0;
         for (var i = 0; i < visible.Count; i++)
         {
-            if (visible[i].Material!.Transparent) transparent++;
-            else counts[(int)visible[i].Shape]++;
+            var r = visible[i];
+            if (r.Material!.Transparent) { transparent++; continue; }
+            counts[(int)r.Shape]++;
+            if (outlineLayer >= 0 && r.SceneObject.Layer == outlineLayer && HasVolume(r.Shape))
+            {
+                outlineCounts[(int)r.Shape]++;
+                outlined++;
+            }
         }
 
-        var total = visible.Count;
+        var total = visible.Count + outlined;
         if (instances.Length < total) instances = new InstanceData[Math.Max(total, instances.Length * 2)];
-        OpaqueCount = total - transparent;
+        OpaqueCount = visible.Count - transparent;
         TransparentCount = transparent;
+        OutlineCount = outlined;
         instanceCount = total;
         runCount = 0;
 
         var start = 0;
+        foreach (var shape in OpaqueOrder)
+        {
+            var n = outlineCounts[(int)shape];
+            outlineCursors[(int)shape] = start;
+            if (n > 0) AddRun(new DrawRun(shape, start, n, false, Outline: true));
+            start += n;
+        }
         foreach (var shape in OpaqueOrder)
         {
             var n = counts[(int)shape];
@@ -78,15 +103,18 @@ public sealed class InstanceBatcher
                 continue;
             }
             Pack(r, ref instances[cursors[(int)r.Shape]++]);
+            if (outlineLayer >= 0 && r.SceneObject.Layer == outlineLayer && HasVolume(r.Shape))
+                PackOutline(r, outline, ref instances[outlineCursors[(int)r.Shape]++]);
         }
 
         if (transparent == 0) return;
         Array.Sort(sortKeys, sortItems, 0, transparent);
-        var runStart = OpaqueCount;
+        var firstTransparent = outlined + OpaqueCount;
+        var runStart = firstTransparent;
         for (var k = 0; k < transparent; k++)
         {
             var r = visible[sortItems[k]];
-            var index = OpaqueCount + k;
+            var index = firstTransparent + k;
             Pack(r, ref instances[index]);
             var nextDiffers = k + 1 == transparent || visible[sortItems[k + 1]].Shape != r.Shape;
             if (!nextDiffers) continue;
@@ -107,6 +135,31 @@ public sealed class InstanceBatcher
         data.Emission = new Vector4(emission.R + added.R, emission.G + added.G, emission.B + added.B, 0f);
         data.Params = new Vector4(renderer.Reveal, material.Unlit ? 1f : 0f, material.IgnoresDarkness ? 1f : 0f, 0f);
     }
+
+    /// <summary>
+    /// The inside-out copy of a piece: its own matrix grown along each local axis so that every face moves out by
+    /// the outline width in world units, whatever the piece's size (a thin log and a big rock get the same rim).
+    /// Flat and unlit, and hidden with the piece while it is unrevealed.
+    /// </summary>
+    public static void PackOutline(MeshRenderer renderer, in OutlineStyle style, ref InstanceData data)
+    {
+        ref readonly var m = ref renderer.WorldMatrix;
+        var half = PrimitiveShapes.HalfExtents(renderer.Shape);
+        var grow = Matrix4x4.CreateScale(
+            Grow(new Vector3(m.M11, m.M12, m.M13).Length() * half.X, style.Width),
+            Grow(new Vector3(m.M21, m.M22, m.M23).Length() * half.Y, style.Width),
+            Grow(new Vector3(m.M31, m.M32, m.M33).Length() * half.Z, style.Width));
+        data.Model = grow * m;
+        data.Color = new Vector4(style.Color.R, style.Color.G, style.Color.B, 1f);
+        data.Emission = Vector4.Zero;
+        data.Params = new Vector4(renderer.Reveal, 1f, style.ShowInDarkness ? 1f : 0f, 0f);
+    }
+
+    private static float Grow(float worldHalfExtent, float width) =>
+        worldHalfExtent > 1e-6f ? 1f + width / worldHalfExtent : 1f;
+
+    // Flat pieces have no inside to turn out.
+    private static bool HasVolume(PrimitiveShape shape) => shape is not (PrimitiveShape.Plane or PrimitiveShape.Quad);
 
     private void AddRun(DrawRun run)
     {

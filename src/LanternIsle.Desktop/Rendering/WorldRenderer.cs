@@ -1,5 +1,6 @@
 using System.Numerics;
 using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Effects;
 using LanternIsle.Engine.Rendering;
 using Raylib_cs;
 
@@ -15,6 +16,8 @@ public sealed unsafe class WorldRenderer : IDisposable
 {
     // A few instance buffers in turn, so writing this frame's never waits on the GPU still reading the last one.
     private const int InstanceBufferCount = 3;
+    private const int CullFront = 0;   // rlgl's cull modes
+    private const int CullBack = 1;
 
     private readonly string vertexShaderPath;
     private readonly string fragmentShaderPath;
@@ -25,6 +28,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly BubbleLights bubbleLights = new();
     private readonly List<MeshRenderer> visible = new(4096);
     private readonly Vector4[] shaderLights = new Vector4[BubbleLights.MaxLights];
+    private readonly LiveEffects liveEffects = new();
+    private readonly EffectBatcher effectBatcher = new();
+    private readonly EffectRenderer effects;
     private Shader shader;
     private ShaderLocations loc;
     private int frame;
@@ -33,6 +39,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         vertexShaderPath = Path.GetFullPath(Path.Combine(contentRoot, "shaders", "lit.vs"));
         fragmentShaderPath = Path.GetFullPath(Path.Combine(contentRoot, "shaders", "lit.fs"));
+        effects = new EffectRenderer(contentRoot);
     }
 
     /// <summary>Set before <see cref="Load"/>; false forces the one-draw-per-piece path.</summary>
@@ -51,6 +58,17 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>Pieces whose object is on this layer get a rim (see <see cref="Outline"/>); a missing layer outlines nothing.</summary>
+    public string OutlineLayer { get; set; } = LanternIsle.Game.Core.GameLayers.OutlinedMeshes;
+
+    public OutlineStyle Outline { get; set; } = OutlineStyle.Default;
+
+    /// <summary>Draw particle effects and trails after the world (off only to measure what they cost).</summary>
+    public bool DrawEffects { get; set; } = true;
+
+    /// <summary>The effects found in the last drawn world.</summary>
+    public LiveEffects Effects => liveEffects;
+
     public void Load()
     {
         if (IsLoaded) return;
@@ -68,6 +86,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Instanced = PreferInstancing && version is GlVersion.OpenGl33 or GlVersion.OpenGl43 && loc.HasInstanceAttributes;
 
         for (var i = 0; i < meshes.Length; i++) meshes[i] = GpuMesh.Upload(PrimitiveGeometry.Build((PrimitiveShape)i), loc);
+        effects.Load();
         IsLoaded = true;
     }
 
@@ -93,7 +112,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         visible.Clear();
         if (CullObjects) render.CollectVisible(frustum, camera.CullingMask, visible);
         else CollectAll(render, camera.CullingMask);
-        batcher.Build(visible, cameraPosition);
+        batcher.Build(visible, cameraPosition, world.Layers.IndexOf(OutlineLayer), Outline);
         bubbleLights.Gather(GlobalShaderValues.Of(world), frustum, CullLights);
 
         Rlgl.DrawRenderBatchActive();   // anything raylib queued must land before our pass
@@ -102,7 +121,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0); // the camera's mirrored view turns front faces clockwise: cull what now faces away
+        Rlgl.SetCullFace(CullFront); // the camera's mirrored view turns front faces clockwise: cull what now faces away
         Rlgl.DisableColorBlend();
 
         var drawCalls = 0;
@@ -110,8 +129,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         var buffer = 0u;
         if (Instanced && instances.Length > 0) buffer = Upload(instances);
         var transparentStarted = false;
+        var insideOut = false;
         foreach (var run in batcher.Runs)
         {
+            if (run.Outline != insideOut)
+            {
+                insideOut = run.Outline;
+                // Inside-out hulls show their far side: the opposite of the mirrored view's usual face.
+                Rlgl.SetCullFace(insideOut ? CullBack : CullFront);
+            }
             if (run.Transparent && !transparentStarted)
             {
                 transparentStarted = true;
@@ -131,16 +157,34 @@ public sealed unsafe class WorldRenderer : IDisposable
             }
         }
 
+        if (insideOut) Rlgl.SetCullFace(CullFront);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
-        Rlgl.SetCullFace(1); // back to raylib's usual culling for the 2D interface
+
+        IReadOnlyList<ParticleEffect> particles = NoParticles;
+        IReadOnlyList<TrailEffect> trails = NoTrails;
+        if (DrawEffects)
+        {
+            liveEffects.Refresh(world);
+            particles = liveEffects.Particles;
+            trails = liveEffects.Trails;
+        }
+        // The camera's view mirrors x to match the left-handed world: the screen's right is the camera's +x.
+        effectBatcher.Build(particles, trails, cameraPosition, Vector3.Transform(Vector3.UnitX, camera.Transform.Rotation), camera.Transform.Up);
+        drawCalls += effects.Draw(effectBatcher, settings, viewProjection, cameraPosition, shaderLights.AsSpan(0, bubbleLights.Count));
+        Rlgl.SetCullFace(CullBack); // back to raylib's usual culling for the 2D interface
+
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
         frame++;
-        LastFrame = new RenderStats(render.Count, instances.Length, drawCalls, bubbleLights.Count, bubbleLights.Dropped);
+        LastFrame = new RenderStats(render.Count, instances.Length, drawCalls, bubbleLights.Count, bubbleLights.Dropped,
+            batcher.OutlineCount, effectBatcher.ParticleCount, effectBatcher.TrailSegmentCount);
     }
+
+    private static readonly ParticleEffect[] NoParticles = [];
+    private static readonly TrailEffect[] NoTrails = [];
 
     private void CollectAll(RenderWorld render, int layerMask)
     {
@@ -244,6 +288,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         if (!IsLoaded) return;
         IsLoaded = false;
+        effects.Dispose();
         if (!Raylib.IsWindowReady()) return;   // the GL context went with the window, and our objects with it
         for (var i = 0; i < meshes.Length; i++) meshes[i].Unload();
         for (var i = 0; i < instanceBuffers.Length; i++)
