@@ -10,7 +10,8 @@ namespace LanternIsle.Game.Resources;
 /// <summary>
 /// Prefab kinds of the resource subsystem:
 /// "ResourceNode" {"node": a <see cref="ResourceNodeKind"/> name, "dead": true for the swamp's dead trees};
-/// "ResourcesInitializer" {"nodes": names in start-up order, default every node of the level in file order}.
+/// "ResourcesInitializer" {"nodes": names in start-up order, default every node of the level in file order};
+/// "SwampSpecialResource" {"id", "type": a <see cref="ResourceType"/> name}, started by the swamp's initializer.
 /// </summary>
 public static class ResourcePrefabs
 {
@@ -38,6 +39,24 @@ public static class ResourcePrefabs
     {
         registry.Register("ResourceNode", BuildNode);
         registry.Register("ResourcesInitializer", BuildInitializer);
+        registry.Register("SwampSpecialResource", BuildSwampSpecialResource);
+    }
+
+    private static void BuildSwampSpecialResource(PrefabContext context)
+    {
+        var id = context.Params.String("id");
+        if (!context.Params.Has("type")) throw context.Params.Error("type", "is required");
+        var type = context.Params.Enum("type", ResourceType.Wood);
+        BuildSwampSpecialResource(context.World, context.Object, id, type);
+    }
+
+    /// <summary>A one-time collectible: its chunk is a child placed in the scene, not taken from the pool.</summary>
+    public static SwampSpecialResource BuildSwampSpecialResource(World world, SceneObject obj, string id, ResourceType type)
+    {
+        var asset = ResourceDataHolder.InstanceIn(world)?.GetResourceData(type)
+            ?? throw new InvalidOperationException("Collectibles need the ResourceDataHolder of the base scene.");
+        var chunk = ResourceChunks.BuildChunk(world, asset, obj.Transform).GetComponent<ChunkOfResource>()!;
+        return obj.AddComponent(new SwampSpecialResource { id = id, swampSpecialRes = chunk });
     }
 
     private static void BuildNode(PrefabContext context)
