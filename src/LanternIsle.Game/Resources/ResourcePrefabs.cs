@@ -11,7 +11,8 @@ namespace LanternIsle.Game.Resources;
 /// Prefab kinds of the resource subsystem:
 /// "ResourceNode" {"node": a <see cref="ResourceNodeKind"/> name, "dead": true for the swamp's dead trees};
 /// "ResourcesInitializer" {"nodes": names in start-up order, default every node of the level in file order};
-/// "SwampSpecialResource" {"id", "type": a <see cref="ResourceType"/> name}, started by the swamp's initializer.
+/// "SwampSpecialResource" {"id", "type": a <see cref="ResourceType"/> name}, started by the swamp's initializer;
+/// "ResourcesHud" (no parameters): the coin counter, resource bar and backpack counter of the level's screen.
 /// </summary>
 public static class ResourcePrefabs
 {
@@ -40,6 +41,7 @@ public static class ResourcePrefabs
         registry.Register("ResourceNode", BuildNode);
         registry.Register("ResourcesInitializer", BuildInitializer);
         registry.Register("SwampSpecialResource", BuildSwampSpecialResource);
+        registry.Register("ResourcesHud", context => ResourcesHud.Build(context.World, context.Object));
     }
 
     private static void BuildSwampSpecialResource(PrefabContext context)
