@@ -10,6 +10,7 @@ public sealed class ResourceUiObject
     {
         Root = parent.Add(new UiPanel("ResourceEntry"));
         Root.SizeDelta = new Vector2(190, 64);
+        Root.SetAnchor(Vector2.Zero);
         Root.Pivot = Vector2.Zero;
         resImage = Root.Add(new UiImage("Icon") { RaycastTarget = false, PreserveAspect = true });
         resImage.SetAnchor(new Vector2(0, 0.5f));

@@ -38,24 +38,24 @@ public sealed class ResourcesHud : BehaviourBase, IFirstFrame
         coins.SetAnchor(Vector2.Zero);
         coins.Pivot = new Vector2(0, 0);
         coins.AnchoredPosition = new Vector2(28, 28);
-        coins.SizeDelta = new Vector2(220, 80);
+        coins.SizeDelta = new Vector2(180, 64); // rests at the pulse's end scale, 1.25
         var coinBack = coins.Add(new UiImage("CoinsBack") { Sprite = "rounded", Color = new UiColor(0, 0, 0, 0.45f), RaycastTarget = false });
         coinBack.StretchToParent();
         var coinIcon = coins.Add(new UiImage("CoinIcon") { Sprite = "icon:Coin", RaycastTarget = false, PreserveAspect = true });
         coinIcon.SetAnchor(new Vector2(0, 0.5f));
-        coinIcon.AnchoredPosition = new Vector2(40, 0);
-        coinIcon.SizeDelta = new Vector2(64);
-        var coinText = coins.Add(new UiText("CoinsText", "0") { FontSize = 46, Bold = true, Alignment = UiAlignment.Left, Outline = true });
+        coinIcon.AnchoredPosition = new Vector2(32, 0);
+        coinIcon.SizeDelta = new Vector2(50);
+        var coinText = coins.Add(new UiText("CoinsText", "0") { FontSize = 38, Bold = true, Alignment = UiAlignment.Left, Outline = true });
         coinText.SetAnchor(new Vector2(0, 0.5f));
         coinText.Pivot = new Vector2(0, 0.5f);
-        coinText.AnchoredPosition = new Vector2(82, 0);
-        coinText.SizeDelta = new Vector2(130, 70);
+        coinText.AnchoredPosition = new Vector2(64, 0);
+        coinText.SizeDelta = new Vector2(110, 56);
 
         // The resource bar under the coins.
         var bar = top.Add(new UiPanel("ResourceBar"));
         bar.SetAnchor(Vector2.Zero);
         bar.Pivot = Vector2.Zero;
-        bar.AnchoredPosition = new Vector2(28, 124);
+        bar.AnchoredPosition = new Vector2(28, 120);
         bar.SizeDelta = new Vector2(980, 140);
 
         // The backpack counter, top right.
@@ -63,20 +63,20 @@ public sealed class ResourcesHud : BehaviourBase, IFirstFrame
         pack.SetAnchor(new Vector2(1, 0));
         pack.Pivot = new Vector2(1, 0);
         pack.AnchoredPosition = new Vector2(-28, 28);
-        pack.SizeDelta = new Vector2(300, 96);
+        pack.SizeDelta = new Vector2(260, 84);
         var packIcon = pack.Add(new UiImage("BackpackIcon") { Sprite = "rounded", Color = UiColor.FromHex("#8B5A2B"), RaycastTarget = false });
         packIcon.SetAnchor(new Vector2(0, 0.5f));
-        packIcon.AnchoredPosition = new Vector2(46, 0);
-        packIcon.SizeDelta = new Vector2(56, 64);
+        packIcon.AnchoredPosition = new Vector2(40, 0);
+        packIcon.SizeDelta = new Vector2(48, 56);
         var flap = packIcon.Add(new UiImage("Flap") { Sprite = "rounded", Color = UiColor.FromHex("#6B4420"), RaycastTarget = false });
         flap.SetAnchor(new Vector2(0.5f, 0));
         flap.Pivot = new Vector2(0.5f, 0);
-        flap.SizeDelta = new Vector2(56, 24);
-        var packText = pack.Add(new UiText("BackpackText", "0 / 0") { FontSize = 40, Bold = true, Alignment = UiAlignment.Left, Outline = true });
+        flap.SizeDelta = new Vector2(48, 20);
+        var packText = pack.Add(new UiText("BackpackText", "0 / 0") { FontSize = 34, Bold = true, Alignment = UiAlignment.Left, Outline = true });
         packText.SetAnchor(new Vector2(0, 0.5f));
         packText.Pivot = new Vector2(0, 0.5f);
-        packText.AnchoredPosition = new Vector2(86, 0);
-        packText.SizeDelta = new Vector2(204, 80);
+        packText.AnchoredPosition = new Vector2(76, 0);
+        packText.SizeDelta = new Vector2(176, 70);
         var mark = pack.Add(new UiImage("ExclamationMark") { Sprite = "circle", Color = UiColor.FromHex("#E5533D"), RaycastTarget = false });
         mark.SetAnchor(new Vector2(0, 0));
         mark.SizeDelta = new Vector2(44);

@@ -255,3 +255,27 @@ public class RenewableResourceTests
         Assert.Null(registry.GetItem<RenewableResource>(collider));
     }
 }
+
+public class ExtraDropTests
+{
+    [Fact]
+    public void A_gain_of_point_four_per_strike_pays_one_extra_unit_per_chunk_on_the_third_strike_and_keeps_the_fraction()
+    {
+        var host = ResourceHost.BootToLevel();
+        var node = host.Node(ResourceNodeKind.Tree, new Vector3(5, 0, 5));
+        node.durability = 1000;
+        var accumulator = new ExtraDropAccumulator();
+        var extras = new List<int[]>();
+
+        for (var strike = 0; strike < 3; strike++)
+        {
+            var before = host.Chunks().Active.Count;
+            node.HitByPlayer(10, accumulator.BeginStrike(0.3f, 0.1f));
+            accumulator.EndStrike();
+            extras.Add(host.Chunks().Active.Skip(before).Select(c => c.AditionalAmount).ToArray());
+        }
+
+        Assert.Equal(new[] { new[] { 0, 0 }, new[] { 0, 0 }, new[] { 1, 1 } }, extras);
+        Assert.Equal(0.2f, accumulator.Value, 4);
+    }
+}
