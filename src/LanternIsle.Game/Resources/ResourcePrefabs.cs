@@ -82,7 +82,8 @@ public static class ResourcePrefabs
         var random = new SeededRandom(StableHash(obj.Name));
         obj.Layer = GameLayers.Index(world, GameLayers.ResourceNode);
 
-        var search = obj.AddComponent(new SphereCollider { Radius = shape.SearchRadius, Center = new Vector3(0, 0.5f, 0), IsTrigger = true });
+        // The trigger sits on the ground rather than in it, so it makes no standing trigger pair with the ground slab.
+        var search = obj.AddComponent(new SphereCollider { Radius = shape.SearchRadius, Center = new Vector3(0, shape.SearchRadius + 0.02f, 0), IsTrigger = true });
         var m = new ModelBuilder(world, obj.Transform);
         var shaker = m.Group("Shaker");
         shaker.LocalRotation = RotationUtil.Euler(0, random.Range(0f, 360f), 0);

@@ -67,3 +67,36 @@ public class StateAndScriptTests
         Assert.Throws<ArgumentException>(() => ResourceScriptCommands.RunGive(host.World, new[] { "Rope", "x" }));
     }
 }
+
+public class NodePrefabTests
+{
+    [Theory]
+    [InlineData("{}", "field 'node': is required")]
+    [InlineData("{\"node\": \"Cactus\"}", "field 'node': expected one of Tree, Boulder")]
+    [InlineData("{\"node\": \"Tree\", \"dead\": 1}", "field 'dead': expected true or false")]
+    public void A_node_with_bad_parameters_fails_its_level_naming_the_object_and_the_field(string parameters, string expected)
+    {
+        var host = ResourceHost.Create();
+        var level = host.Levels.Levels[0];
+        level.Objects.Add(new LanternIsle.Game.Content.LevelObject
+        {
+            Kind = "ResourceNode",
+            Name = "OddNode",
+            Params = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(parameters),
+        });
+        host.Boot();
+        host.Step(0.5);
+
+        Assert.Contains(host.World.Errors, e => e.Message.Contains("object 'OddNode'") && e.Message.Contains(expected));
+    }
+
+    [Fact]
+    public void A_dead_tree_is_still_a_wood_node()
+    {
+        var host = ResourceHost.BootToLevel();
+        var obj = host.World.CreateIn(host.World.Scenes.ActiveScene!, "DeadTree0");
+        var node = ResourcePrefabs.BuildNode(host.World, obj, ResourceNodeKind.Tree, dead: true);
+
+        Assert.Equal((ResourceType.Wood, ToolType.Axe, 4), (node.Type, node.GetToolToGather(), node.resourcesModelSwaper!.models.Count));
+    }
+}
