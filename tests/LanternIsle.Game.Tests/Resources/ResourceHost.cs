@@ -1,0 +1,79 @@
+using System.Numerics;
+using System.Text.Json;
+using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Persistence;
+using LanternIsle.Engine.Physics;
+using LanternIsle.Game.Content;
+using LanternIsle.Game.Core;
+using LanternIsle.Game.Hosting;
+using LanternIsle.Game.Resources;
+
+namespace LanternIsle.Game.Tests.Resources;
+
+/// <summary>Boots the real game with the resource subsystem wired in the way the launch wires it.</summary>
+internal static class ResourceHost
+{
+    public static GameHost Create(MemoryPreferenceStore? store = null, bool forestNodes = false)
+    {
+        var host = new GameHost(new GameHostOptions { Store = store ?? new MemoryPreferenceStore() });
+        ResourcePrefabs.Register(host.Prefabs);
+        ResourcesBaseScene.Install(host);
+        if (forestNodes) MergeFragment(host, "forest-resources.json");
+        return host;
+    }
+
+    public static GameHost BootToLevel(MemoryPreferenceStore? store = null, bool forestNodes = false)
+    {
+        var host = Create(store, forestNodes);
+        host.Boot();
+        var loaded = false;
+        GameController.InstanceIn(host.World)!.OnLevelLoaded += _ => loaded = true;
+        Assert.True(host.StepUntil(() => loaded, 5), "the first level did not load");
+        host.Step(0.1);
+        return host;
+    }
+
+    /// <summary>Adds a level fragment's objects and initializers to the first level, as the lead's merge will.</summary>
+    public static void MergeFragment(GameHost host, string fileName)
+    {
+        var path = Path.Combine(host.ContentRoot, "levels", "fragments", fileName);
+        var fragment = LevelLoader.Parse(File.ReadAllText(path), path);
+        var level = host.Levels.Levels[0];
+        level.Objects.AddRange(fragment.Objects);
+        level.Initializers.AddRange(fragment.Initializers);
+        LevelLoader.Validate(level, host.Prefabs);
+    }
+
+    public static ResourceController Ledger(this GameHost host) => ResourceController.InstanceIn(host.World)!;
+    public static ResourceChunks Chunks(this GameHost host) => ResourceChunks.InstanceIn(host.World)!;
+    public static ResourceAsset Asset(this GameHost host, ResourceType type) => ResourceDataHolder.InstanceIn(host.World)!.GetResourceData(type);
+
+    /// <summary>A node of <paramref name="kind"/> built by its prefab into the level scene and started.</summary>
+    public static RenewableResource Node(this GameHost host, ResourceNodeKind kind, Vector3 position, string? name = null)
+    {
+        var world = host.World;
+        var scene = world.Scenes.ActiveScene!;
+        var obj = world.CreateIn(scene, name ?? $"{kind}{world.ObjectCount}");
+        obj.Transform.Position = position;
+        ResourcePrefabs.BuildNode(world, obj, kind);
+        var node = obj.GetComponent<RenewableResource>()!;
+        node.Init();
+        return node;
+    }
+
+    /// <summary>A stand-in for the survivor's body: a solid capsule on the player layer.</summary>
+    public static SceneObject PlayerBody(this GameHost host, Vector3 position)
+    {
+        var world = host.World;
+        var obj = world.CreateIn(world.Scenes.ActiveScene!, "PlayerBody");
+        obj.Layer = GameLayers.Index(world, GameLayers.Player);
+        obj.Tag = ObjectTags.Player;
+        obj.Transform.Position = position;
+        obj.AddComponent(new CapsuleCollider(0.4f, 1.8f) { Center = new Vector3(0, 0.9f, 0) });
+        return obj;
+    }
+
+    public static int Amount(this GameHost host, ResourceType type) => host.Ledger().GetAmount(type);
+
+    public static JsonDocument State(this GameHost host) => JsonDocument.Parse(host.DumpState());
+}
