@@ -67,11 +67,15 @@ for i, (x, z) in enumerate([(-30, -20), (-24, -30), (-32, 40), (-28, 52), (-34, 
 for i, (x, z) in enumerate([(-26, -18), (-30, 10), (-24, 46), (68, -10), (58, 60), (-8, 84), (10, 64), (36, 54)]):
     add("Bush", f"Bush{i}", x, z, params={"size": round(random.uniform(1.4, 2.0), 1)})
 
+# The renewable resource nodes, their initializer and the resource bar come from tools/forest_resources.py.
+fragment = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-resources.json").read_text())
+objects.extend(fragment["objects"])
+
 level = {
     "name": "Forest",
     "location": "DarkForrest",
     "objects": objects,
-    "initializers": ["Player"],
+    "initializers": ["Player"] + fragment["initializers"],
 }
 out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "forest.json"
 out.write_text(json.dumps(level, indent=1) + "\n")

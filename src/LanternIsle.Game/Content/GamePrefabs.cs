@@ -9,6 +9,7 @@ public static class GamePrefabs
         Location.LocationPrefabs.Register(registry);
         Location.CrashSitePrefabs.Register(registry);
         Player.PlayerPrefabs.Register(registry);
+        Resources.ResourcePrefabs.Register(registry);
         return registry;
     }
 }

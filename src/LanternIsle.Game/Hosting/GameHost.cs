@@ -27,6 +27,7 @@ public sealed class GameHost
         Prefabs = GamePrefabs.CreateRegistry();
         Levels = LevelLibrary.Load(ContentRoot, Prefabs);
         GameScenes.Register(World, Levels, Prefabs);
+        Resources.ResourcesBaseScene.Install(this);
         var dump = StateDump.Of(World);
         dump.Add(new Location.LocationState());
     }

@@ -21,6 +21,7 @@ public static class InputScript
         ["pointer"] = (3, "pointer down|move|up <x> <y>"),
         ["press"] = (1, "press <widget name>"),
         ["teleport"] = (2, "teleport <x> <z>"),
+        [Resources.ResourceScriptCommands.Give] = (Resources.ResourceScriptCommands.GiveArgumentCount, Resources.ResourceScriptCommands.GiveUsage),
     };
 
     public static IReadOnlyCollection<string> Commands => commands.Keys;
@@ -73,6 +74,9 @@ public static class InputScript
                 break;
             case "teleport":
                 if (!TryNumber(args[0], out _) || !TryNumber(args[1], out _)) throw fail($"expected {usage}");
+                break;
+            case "give":
+                if (Resources.ResourceScriptCommands.ValidateGive(args) is { } problem) throw fail(problem);
                 break;
         }
     }

@@ -45,6 +45,9 @@ public sealed class InputScriptPlayer
             case "press":
                 UiRoot.Of(world).Press(a[0]);
                 break;
+            case "give":
+                Resources.ResourceScriptCommands.RunGive(world, a);
+                break;
             case "teleport":
                 var developer = world.GetService<IDeveloperCommands>()
                     ?? throw new InvalidOperationException("there is no survivor to teleport in this level");

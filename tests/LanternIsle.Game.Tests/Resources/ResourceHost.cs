@@ -16,9 +16,7 @@ internal static class ResourceHost
     public static GameHost Create(MemoryPreferenceStore? store = null, bool forestNodes = false)
     {
         var host = new GameHost(new GameHostOptions { Store = store ?? new MemoryPreferenceStore() });
-        ResourcePrefabs.Register(host.Prefabs);
-        ResourcesBaseScene.Install(host);
-        if (forestNodes) MergeFragment(host, "forest-resources.json");
+        if (!forestNodes) StripFragment(host, "forest-resources.json");
         return host;
     }
 
@@ -33,14 +31,15 @@ internal static class ResourceHost
         return host;
     }
 
-    /// <summary>Adds a level fragment's objects and initializers to the first level, as the lead's merge will.</summary>
-    public static void MergeFragment(GameHost host, string fileName)
+    /// <summary>Takes a level fragment's objects and initializers out of the first level, for tests on a forest without its nodes.</summary>
+    public static void StripFragment(GameHost host, string fileName)
     {
         var path = Path.Combine(host.ContentRoot, "levels", "fragments", fileName);
         var fragment = LevelLoader.Parse(File.ReadAllText(path), path);
+        var names = fragment.Objects.Select(o => o.Name).ToHashSet(StringComparer.Ordinal);
         var level = host.Levels.Levels[0];
-        level.Objects.AddRange(fragment.Objects);
-        level.Initializers.AddRange(fragment.Initializers);
+        level.Objects.RemoveAll(o => names.Contains(o.Name));
+        level.Initializers.RemoveAll(names.Contains);
         LevelLoader.Validate(level, host.Prefabs);
     }
 

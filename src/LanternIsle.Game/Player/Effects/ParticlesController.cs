@@ -11,7 +11,7 @@ namespace LanternIsle.Game.Player;
 /// Lives in the base scene, and so do the effects it builds: a level unload never takes one that is out.
 /// One timer list stands in for a routine per effect, so a spawn allocates nothing once the pool is warm.
 /// </summary>
-public sealed class ParticlesController : SceneSingleton<ParticlesController>, IFrame
+public sealed class ParticlesController : SceneSingleton<ParticlesController>, IFrame, LanternIsle.Game.Resources.IResourceHitEffects
 {
     public const string KeyPrefix = "Vfx.";
 
@@ -46,6 +46,7 @@ public sealed class ParticlesController : SceneSingleton<ParticlesController>, I
     public override void OnCreated()
     {
         base.OnCreated();
+        World.SetService<LanternIsle.Game.Resources.IResourceHitEffects>(this);
         pool = World.System<ObjectPool>();
         var scene = SceneObject.Scene;
         foreach (var kind in Kinds)
@@ -94,6 +95,13 @@ public sealed class ParticlesController : SceneSingleton<ParticlesController>, I
     public ParticleEffect SpawnBoulderHit(Vector3 pos) => Spawn(ParticleEffectKind.BoulderHit, pos);
     public ParticleEffect SpawnOreChangeState(Vector3 pos) => Spawn(ParticleEffectKind.OreChangeState, pos);
     public ParticleEffect SpawnHitSparks(Vector3 pos) => Spawn(ParticleEffectKind.HitSparks, pos);
+
+    // What the resource nodes ask for when struck (they run without effects when there is no controller).
+    void LanternIsle.Game.Resources.IResourceHitEffects.SpawnAxeHit(Vector3 position) => SpawnAxeHit(position);
+    void LanternIsle.Game.Resources.IResourceHitEffects.SpawnHitSparks(Vector3 position) => SpawnHitSparks(position);
+    void LanternIsle.Game.Resources.IResourceHitEffects.SpawnOreChangeState(Vector3 position) => SpawnOreChangeState(position);
+    void LanternIsle.Game.Resources.IResourceHitEffects.SpawnBoulderHit(Vector3 position) => SpawnBoulderHit(position);
+    void LanternIsle.Game.Resources.IResourceHitEffects.SpawnSickleHit(Vector3 position) => SpawnSickleHit(position);
     public ParticleEffect SpawnPuffVfx(Vector3 pos) => Spawn(ParticleEffectKind.Puff, pos);
     public ParticleEffect SpawnPlayerStep(Vector3 pos) => Spawn(ParticleEffectKind.PlayerStep, pos);
 
