@@ -47,9 +47,9 @@ public static class CrashSitePrefabs
         for (var i = 0; i < flames.Length; i++)
         {
             var (x, h, w) = flames[i];
-            var outer = m.Glow(PrimitiveShape.Cone, new Vector3(w, h, w), new Vector3(x, 0.6f + h / 2, 0.1f * i), "#FF7A1A", 1.8f);
+            var outer = m.Glow(PrimitiveShape.Cone, new Vector3(w, h, w), new Vector3(x, 0.6f + h / 2, 0.1f * i), "#FF6A10", 0.9f);
             outer.SceneObject.AddComponent(new Flicker { Seed = i * 3.1f });
-            var inner = m.Glow(PrimitiveShape.Cone, new Vector3(w * 0.5f, h * 0.6f, w * 0.5f), new Vector3(x, 0.6f + h * 0.3f, 0.1f * i), "#FFD36B", 2.2f);
+            var inner = m.Glow(PrimitiveShape.Cone, new Vector3(w * 0.5f, h * 0.6f, w * 0.5f), new Vector3(x, 0.6f + h * 0.3f, 0.1f * i), "#FFC04A", 1.1f);
             inner.SceneObject.AddComponent(new Flicker { Seed = i * 5.7f + 1, Amount = 0.35f });
         }
         obj.AddComponent(new BoxCollider { Size = new Vector3(6f, 0.8f, 1.8f), Center = new Vector3(0, 0.4f, 0) });

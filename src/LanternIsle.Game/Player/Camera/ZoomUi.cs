@@ -28,7 +28,7 @@ public sealed class ZoomUi : SceneSingleton<ZoomUi>
         zoomButton.SetAnchor(new Vector2(1, 0));
         zoomButton.Pivot = new Vector2(1, 0);
         // Top-right corner, clear of the survivor and of the counters along the top-left.
-        zoomButton.AnchoredPosition = new Vector2(-28, 28);
+        zoomButton.AnchoredPosition = new Vector2(-28, 132); // below the backpack counter
         zoomButton.SizeDelta = new Vector2(112);
         zoomInIcon = AddIcon("ZoomInIcon", "+");
         zoomOutIcon = AddIcon("ZoomOutIcon", "-");
