@@ -9,8 +9,8 @@ namespace LanternIsle.Desktop.Interface;
 /// "icon:" sprites are drawn from 2D shapes), linear and radial fills, and texts in the shipped regular and
 /// bold faces: rasterised once as signed distance fields, which stay sharp from mid sizes up, plus a small bitmap
 /// rasterisation for small print, where a distance field loses one-pixel stems. Any texture drawn in this pass
-/// must be opaque inside and clear outside, since it may pass through the distance-field shader. Falls back to mipmapped bitmaps,
-/// then to Raylib's default font, when the shader or the font files are missing.
+/// must be opaque inside and clear outside, since it may pass through the distance-field shader. Falls back to
+/// mipmapped bitmaps, then to Raylib's default font, when the shader or the font files are missing.
 /// Built once; nothing is allocated per frame.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
