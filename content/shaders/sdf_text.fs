@@ -12,10 +12,12 @@ out vec4 finalColor;
 
 void main()
 {
-    float d = texture(texture0, fragTexCoord).a - 0.5;
+    vec4 texel = texture(texture0, fragTexCoord);
+    float d = texel.a - 0.5;
     float w = max(length(vec2(dFdx(d), dFdy(d))) * 0.70710678, 1e-4);
     // Small texts lean a little bolder (the ramp is wide there), so one-pixel stems do not fall between samples.
     float coverage = smoothstep(-w, w, d + 0.5 * w);
     vec4 tint = fragColor * colDiffuse;
-    finalColor = vec4(tint.rgb, tint.a * coverage);
+    // The atlas is white with the distance in alpha; shapes and icons drawn in between keep their colour.
+    finalColor = vec4(texel.rgb * tint.rgb, tint.a * coverage);
 }

@@ -8,8 +8,9 @@ namespace LanternIsle.Desktop.Interface;
 /// Draws the engine's UI draw list with Raylib: solid and sprite rectangles (the shape sprites and the
 /// "icon:" sprites are drawn from 2D shapes), linear and radial fills, and texts in the shipped regular and
 /// bold faces: rasterised once as signed distance fields, which stay sharp from mid sizes up, plus a small bitmap
-/// rasterisation for small print, where a distance field loses one-pixel stems. Falls back to mipmapped bitmaps,
-/// then to Raylib's default font, when the shader or the font files are missing.
+/// rasterisation for small print, where a distance field loses one-pixel stems. Any texture drawn in this pass
+/// must be opaque inside and clear outside, since it may pass through the distance-field shader. Falls back to
+/// mipmapped bitmaps, then to Raylib's default font, when the shader or the font files are missing.
 /// Built once; nothing is allocated per frame.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
@@ -138,6 +139,8 @@ public sealed unsafe class UiRenderer : IDisposable
     }
 
     // Scissor and shader changes each flush raylib's batch, so they change only when the next command needs it.
+    // Shapes and icons look the same under either shader (solid shapes read alpha 1, texels keep their colour),
+    // so only texts choose it: it changes between a distance-field text and a small-print one.
     private void SetScissor(UiRect? rect)
     {
         if (rect == scissor) return;
@@ -167,7 +170,6 @@ public sealed unsafe class UiRenderer : IDisposable
         var r = command.Rect;
         if (command.FillMethod == UiFillMethod.Radial360)
         {
-            SetTextShader(false);
             SetScissor(command.Clip);
             var radius = MathF.Min(r.Width, r.Height) * 0.5f;
             var sweep = 360f * command.FillAmount;
@@ -186,7 +188,6 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
-        SetTextShader(false);
         SetScissor(command.Clip);
         switch (command.Sprite)
         {
@@ -212,7 +213,6 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private void DrawIcon(in UiDrawCommand command, string sprite, UiRect visible)
     {
-        SetTextShader(false);
         // A partly filled icon shows only its filled part: cut it with the scissor rather than squash it.
         var rect = command.Rect;
         var clip = command.Clip;
@@ -224,6 +224,7 @@ public sealed unsafe class UiRenderer : IDisposable
             if (!icons.Has(sprite, pixels) && icons.HasRoom)
             {
                 SetScissor(null);   // the scissor would cut the off-screen copy too
+                SetTextShader(false);
                 icons.Render(sprite, pixels);
             }
             if (icons.Has(sprite, pixels))
