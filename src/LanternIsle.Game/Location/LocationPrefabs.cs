@@ -7,7 +7,10 @@ using LanternIsle.Game.Core;
 
 namespace LanternIsle.Game.Location;
 
-/// <summary>Prefab kinds of the location itself: the ground, the forest's trees, rocks, bushes and cliffs.</summary>
+/// <summary>
+/// Prefab kinds of the location itself: the ground, the forest's trees, rocks, bushes and cliffs (each dark until
+/// light reveals it).
+/// </summary>
 public static class LocationPrefabs
 {
     public static void Register(PrefabRegistry registry)
@@ -55,6 +58,7 @@ public static class LocationPrefabs
         model(new ModelBuilder(context.World, context.Object.Transform), random, size);
         collider(context.Object, size);
         context.Object.AddComponent<Prop>();
+        PropsRevealer.AddTo(context.Object);
     }
 
     private static void BuildCliff(PrefabContext context)
@@ -64,5 +68,6 @@ public static class LocationPrefabs
         PropModels.Cliff(new ModelBuilder(context.World, context.Object.Transform), RandomFor(context), size);
         context.Object.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0, size.Y / 2, 0) });
         context.Object.AddComponent<Prop>();
+        PropsRevealer.AddTo(context.Object);
     }
 }
