@@ -55,7 +55,9 @@ public static class CrashSitePrefabs
         obj.AddComponent(new BoxCollider { Size = new Vector3(6f, 0.8f, 1.8f), Center = new Vector3(0, 0.4f, 0) });
         // The first light of the game: registered from the start without the activator.
         var scale = context.Params.Float("lightScale", 20f);
-        WorldLights.CreateSpareLight(context.World, obj.Transform.Position + new Vector3(0, 0.5f, 0), scale, obj.Transform);
+        var light = WorldLights.CreateSpareLight(context.World, obj.Transform.Position + new Vector3(0, 0.5f, 0), scale, obj.Transform);
+        // The crash site is seen from the start: everything within the fire's reach is revealed for good.
+        PermanentRevealer.AddToLight(light, context.Params.Float("revealMargin", 1f));
     }
 
     private static void BuildCampRuins(PrefabContext context)
@@ -74,6 +76,8 @@ public static class CrashSitePrefabs
         var respawn = context.Params.Vector3("respawnPoint", obj.Transform.Position);
         var light = WorldLights.CreateShelterLight(context.World, obj.Transform.Position + new Vector3(0, 0.5f, 0), respawn, obj.Transform);
         light.bubbleTiers = TierScales(context.Params.FloatArray("bubbleTiers"));
+        // Dark while in ruins; from the tent on it reveals two units past its light, growing with each tier.
+        PermanentRevealer.AddToLight(light.SceneObject, context.Params.Float("revealMargin", PermanentRevealer.DefaultMargin));
     }
 
     private static Vector3[] TierScales(float[] scales)

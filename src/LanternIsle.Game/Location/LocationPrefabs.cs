@@ -7,7 +7,10 @@ using LanternIsle.Game.Core;
 
 namespace LanternIsle.Game.Location;
 
-/// <summary>Prefab kinds of the location itself: the ground, the forest's trees, rocks, bushes and cliffs.</summary>
+/// <summary>
+/// Prefab kinds of the location itself: the ground, the forest's trees, rocks, bushes and cliffs (each dark until
+/// light reveals it).
+/// </summary>
 public static class LocationPrefabs
 {
     public static void Register(PrefabRegistry registry)
@@ -21,6 +24,7 @@ public static class LocationPrefabs
         registry.Register("Bush", context => Solid(context, PropModels.Bush, "size", 1.6f,
             (obj, size) => obj.AddComponent(new SphereCollider { Radius = size * 0.5f, Center = new Vector3(0, size * 0.4f, 0) })));
         registry.Register("Cliff", BuildCliff);
+        registry.Register("Water", BuildWater);
     }
 
     /// <summary>A stable seed per object, so a prop looks the same on every launch.</summary>
@@ -43,7 +47,24 @@ public static class LocationPrefabs
         context.Object.Layer = GameLayers.Index(context.World, GameLayers.Ground);
         // A slab under the surface: the survivor's ground ray and body stand on it.
         context.Object.AddComponent(new BoxCollider { Size = new Vector3(size.X, 1, size.Y), Center = new Vector3(0, -0.5f, 0) });
-        PropModels.Ground(new ModelBuilder(context.World, context.Object.Transform), ground.Size);
+        var surface = PropModels.Ground(new ModelBuilder(context.World, context.Object.Transform), ground.Size);
+        // The ground takes the location's own colour (moss in the forest, mud in the swamp).
+        surface.SceneObject.AddComponent(new RecieveMaterialFromVisualSettings { meshRenderer = surface });
+    }
+
+    /// <summary>A lake or pond: a flat surface the location's look colours; "solid" keeps the survivor out of it.</summary>
+    private static void BuildWater(PrefabContext context)
+    {
+        var size = context.Params.Vector2("size", new Vector2(20, 10));
+        var obj = context.Object;
+        var surface = PropModels.Water(new ModelBuilder(context.World, obj.Transform), size);
+        obj.AddComponent(new WaterSurface());
+        if (context.Params.Bool("solid", true))
+        {
+            obj.Layer = GameLayers.Index(context.World, GameLayers.Obstacle);
+            obj.AddComponent(new BoxCollider { Size = new Vector3(size.X, 2, size.Y), Center = new Vector3(0, 1, 0) });
+        }
+        surface.CastsNoLight = true;
     }
 
     private static void Solid(PrefabContext context, Action<ModelBuilder, SeededRandom, float> model, string sizeField,
@@ -55,6 +76,7 @@ public static class LocationPrefabs
         model(new ModelBuilder(context.World, context.Object.Transform), random, size);
         collider(context.Object, size);
         context.Object.AddComponent<Prop>();
+        PropsRevealer.AddTo(context.Object);
     }
 
     private static void BuildCliff(PrefabContext context)
@@ -64,5 +86,6 @@ public static class LocationPrefabs
         PropModels.Cliff(new ModelBuilder(context.World, context.Object.Transform), RandomFor(context), size);
         context.Object.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0, size.Y / 2, 0) });
         context.Object.AddComponent<Prop>();
+        PropsRevealer.AddTo(context.Object);
     }
 }

@@ -57,8 +57,9 @@ public static class PropModels
         }
     }
 
-    public static void Ground(ModelBuilder m, Vector2 size)
-    {
+    public static MeshRenderer Ground(ModelBuilder m, Vector2 size) =>
         m.Piece(PrimitiveShape.Plane, new Vector3(size.X, 1, size.Y), Vector3.Zero, "#2C3A26", name: "GroundSurface");
-    }
+
+    public static MeshRenderer Water(ModelBuilder m, Vector2 size) =>
+        m.Piece(PrimitiveShape.Plane, new Vector3(size.X, 1, size.Y), new Vector3(0, 0.02f, 0), "#0E1A24", name: "WaterSurface");
 }

@@ -1,0 +1,39 @@
+using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Physics;
+using LanternIsle.Game.Core;
+
+namespace LanternIsle.Game.Location;
+
+/// <summary>
+/// The survivor's reveal volume: what enters it is revealed, what leaves it goes dark again, unless fixed light
+/// has already revealed it for good.
+/// </summary>
+public sealed class Revealer : BehaviourBase, ITriggerEnter, ITriggerExit
+{
+    public const float DefaultRadius = 6f;
+    public const string ObjectName = "Revealer";
+
+    /// <summary>A "Revealer" child of <paramref name="player"/>: a trigger sphere on the revealer layer.</summary>
+    public static Revealer AddTo(SceneObject player, float radius = DefaultRadius)
+    {
+        var world = player.World;
+        var volume = world.Create(ObjectName, player.Transform);
+        volume.Layer = GameLayers.Index(world, GameLayers.Revealer);
+        volume.AddComponent(new SphereCollider(radius) { IsTrigger = true });
+        return volume.AddComponent<Revealer>();
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (RevealableOf(other) is { IsRevealedPermanently: false } revealable) revealable.RevealByPlayer();
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (RevealableOf(other) is { IsRevealedPermanently: false } revealable) revealable.HideByPlayer();
+    }
+
+    /// <summary>The revealable on the collider's own object (an exit may report a collider already destroyed).</summary>
+    internal static IRevealable? RevealableOf(Collider other) =>
+        other.IsAlive && other.SceneObject.IsAlive ? other.SceneObject.GetComponent<IRevealable>() : null;
+}
