@@ -28,6 +28,8 @@ public sealed class GameHost
         Levels = LevelLibrary.Load(ContentRoot, Prefabs);
         GameScenes.Register(World, Levels, Prefabs);
         Resources.ResourcesBaseScene.Install(this);
+        var looks = Location.VisualSettingsFile.Load(ContentRoot);
+        BaseScene.Add(world => Location.VisualSettingChanger.AddTo(world, looks));
         var dump = StateDump.Of(World);
         dump.Add(new Location.LocationState());
     }

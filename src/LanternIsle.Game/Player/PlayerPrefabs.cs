@@ -24,6 +24,7 @@ public static class PlayerPrefabs
         var movement = PlayerMovementParts.Add(player);
         var bubble = PlayerLightParts.AddBubble(player, movement);
         PlayerLightParts.AddActivator(player, context.Params.Float("activatorRadius", PlayerLightParts.ActivatorRadius));
+        Location.Revealer.AddTo(player, context.Params.Float("revealRadius", Location.Revealer.DefaultRadius));
         var synchronizer = SurvivorStartup.AddTo(player);
         synchronizer.delayBeforeStart = context.Params.Float("delayBeforeStart", synchronizer.delayBeforeStart);
         synchronizer.delayBeforeRevive = context.Params.Float("delayBeforeRevive", synchronizer.delayBeforeRevive);

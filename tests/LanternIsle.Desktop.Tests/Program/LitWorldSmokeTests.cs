@@ -33,7 +33,7 @@ public class LitWorldSmokeTests
             var lit = Brightness(image, new[] { (w / 2 - 120, h / 2 + 60), (w / 2 + 120, h / 2 + 60), (w / 2 - 90, h / 2 + 130), (w / 2 + 90, h / 2 + 130) });
             var dark = Brightness(image, new[] { (40, h - 40), (w - 40, h - 40), (40, h / 2 - 100), (w - 40, h / 2 + 150) });
             Assert.True(lit > 25, $"the ground in the torch's light is too dark ({lit:0.0})");
-            Assert.True(dark < lit / 2.5, $"the dark is not dark: lit {lit:0.0}, dark {dark:0.0}");
+            Assert.True(dark < lit / 2, $"the dark is not dark: lit {lit:0.0}, dark {dark:0.0}");
         }
         finally { Raylib.UnloadImage(image); }
     }

@@ -42,7 +42,10 @@ internal sealed class ForestStage
         Game.Core.GameController.InstanceIn(host.World)!.OnLevelLoaded += _ => loaded = true;
         Assert.True(host.StepUntil(() => loaded, 5), "the forest did not load");
         var stage = new ForestStage(host);
-        if (revealer) stage.Revealer = Game.Location.Revealer.AddTo(stage.Player.SceneObject);
+        // The survivor carries its reveal volume; a stage without one takes it away.
+        var own = stage.Player.SceneObject.GetComponentInChildren<Game.Location.Revealer>();
+        if (revealer) stage.Revealer = own ?? Game.Location.Revealer.AddTo(stage.Player.SceneObject);
+        else own?.SceneObject.Destroy();
         host.Step(6); // the start-up hold
         return stage;
     }
