@@ -7,7 +7,8 @@ namespace LanternIsle.Game.Resources;
 
 /// <summary>
 /// The subsystem's part of the state dump: "resources" (every amount above 0, by type name, in enumeration order),
-/// "coins" and "nodes" (every renewable node of the loaded level with its current durability).
+/// "backpack" {"load", "capacity"}, "coins" and "nodes" (every renewable node of the loaded level with its
+/// current durability).
 /// </summary>
 public sealed class ResourcesState : IStateContributor
 {
@@ -24,6 +25,11 @@ public sealed class ResourcesState : IStateContributor
             if (amount > 0) resources[type.ToString()] = amount;
         }
         state["resources"] = resources;
+        state["backpack"] = new JsonObject
+        {
+            ["load"] = data.ResourceData.GetAmountOfResources(),
+            ["capacity"] = data.AttributesData.InventoryCapacity.Value,
+        };
         state["coins"] = data.GameData.Coins.Value;
 
         var nodes = new JsonArray();
