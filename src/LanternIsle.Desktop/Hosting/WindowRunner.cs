@@ -31,6 +31,7 @@ public static class WindowRunner
         world.Load();
         var uiRoot = UiRoot.Of(host.World);
         uiRoot.TextMeasurer = ui.Measure;
+
         try
         {
             session.Boot();

@@ -30,6 +30,10 @@ public sealed class GameHost
         Resources.ResourcesBaseScene.Install(this);
         var looks = Location.VisualSettingsFile.Load(ContentRoot);
         BaseScene.Add(world => Location.VisualSettingChanger.AddTo(world, looks));
+        // World-anchored labels (pickup counts, site requests) follow the main camera, headless or in the window.
+        var ui = Engine.UI.UiRoot.Of(World);
+        ui.WorldToScreen = point => Engine.Rendering.RenderWorld.Of(World).MainCamera is { } camera
+            && camera.WorldToScreen(point, ui.ScreenSize.X, ui.ScreenSize.Y) is { Z: > 0 } screen ? screen : null;
         var dump = StateDump.Of(World);
         dump.Add(new Location.LocationState());
     }

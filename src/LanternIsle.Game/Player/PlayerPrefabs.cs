@@ -25,6 +25,7 @@ public static class PlayerPrefabs
         var bubble = PlayerLightParts.AddBubble(player, movement);
         PlayerLightParts.AddActivator(player, context.Params.Float("activatorRadius", PlayerLightParts.ActivatorRadius));
         Location.Revealer.AddTo(player, context.Params.Float("revealRadius", Location.Revealer.DefaultRadius));
+        Resources.PlayerGatheringParts.Add(player);
         var synchronizer = SurvivorStartup.AddTo(player);
         synchronizer.delayBeforeStart = context.Params.Float("delayBeforeStart", synchronizer.delayBeforeStart);
         synchronizer.delayBeforeRevive = context.Params.Float("delayBeforeRevive", synchronizer.delayBeforeRevive);
