@@ -4,7 +4,6 @@
 // bubbles; glowing effects (fire, sparks, swishes) are drawn as they are, even in the dark, and added to what is
 // behind them. Billboards have no useful normal, so the lit ones take a fixed mix of the light and shadow colours.
 
-#define MAX_LIGHTS 64
 
 in vec3 fragWorldPos;
 in vec4 fragColor;
@@ -17,25 +16,10 @@ uniform vec3 bubbleTint;
 uniform vec3 fogColor;
 uniform vec4 fogParams;        // start, 1 / (end − start), enabled, unused
 uniform int darknessEnabled;
-uniform int lightCount;
-uniform vec4 lights[MAX_LIGHTS]; // centre x, centre z, 1 / radius², rim factor (see lightAt)
 
 out vec4 finalColor;
 
-vec2 lightAt(vec2 p)
-{
-    float lit = 0.0;
-    float core = 0.0;
-    for (int i = 0; i < lightCount; i++)
-    {
-        vec4 l = lights[i];
-        vec2 d = p - l.xy;
-        float inside = 1.0 - dot(d, d) * l.z;
-        core = max(core, inside);
-        lit = max(lit, inside * l.w);
-    }
-    return vec2(smoothstep(0.0, 1.0, clamp(lit, 0.0, 1.0)), core);
-}
+#include "bubble_light.glsl"
 
 void main()
 {

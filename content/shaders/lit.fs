@@ -5,7 +5,6 @@
 // Inside: one directional light over the ambient shadow colour, tinted warm. Outside: the same colour
 // multiplied by the darkness colour. Emission is added on top; fog blends with distance.
 
-#define MAX_LIGHTS 64
 
 in vec3 fragWorldPos;
 in vec3 fragNormal;
@@ -23,29 +22,10 @@ uniform vec3 silhouetteColor;
 uniform vec3 fogColor;
 uniform vec4 fogParams;        // start, 1 / (end − start), enabled, unused
 uniform int darknessEnabled;
-uniform int lightCount;
-uniform vec4 lights[MAX_LIGHTS]; // centre x, centre z, 1 / radius², rim factor (see lightAt)
 
 out vec4 finalColor;
 
-// 1 inside any bubble, 0 outside all, a smooth ramp across the rim; plus how close to a centre (for warmth).
-// Each light comes as (centre x, centre z, 1 / radius², k): with q = squared distance / radius², 1 − q falls
-// from 1 at the centre to 0 at the rim, and (1 − q) × k reaches 1 where the soft rim begins. Working in squared
-// distance keeps the loop free of square roots and branches; smoothstep is applied once to the maximum.
-vec2 lightAt(vec2 p)
-{
-    float lit = 0.0;
-    float core = 0.0;
-    for (int i = 0; i < lightCount; i++)
-    {
-        vec4 l = lights[i];
-        vec2 d = p - l.xy;
-        float inside = 1.0 - dot(d, d) * l.z;
-        core = max(core, inside);
-        lit = max(lit, inside * l.w);
-    }
-    return vec2(smoothstep(0.0, 1.0, clamp(lit, 0.0, 1.0)), core);
-}
+#include "bubble_light.glsl"
 
 void main()
 {

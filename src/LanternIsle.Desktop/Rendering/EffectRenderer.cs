@@ -35,7 +35,7 @@ public sealed unsafe class EffectRenderer : IDisposable
         if (IsLoaded) return;
         foreach (var path in new[] { vertexShaderPath, fragmentShaderPath })
             if (!File.Exists(path)) throw new FileNotFoundException($"Shader file is missing: {path}", path);
-        shader = Raylib.LoadShader(vertexShaderPath, fragmentShaderPath);
+        shader = Raylib.LoadShaderFromMemory(ShaderSource.Load(vertexShaderPath), ShaderSource.Load(fragmentShaderPath));
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"The effect shader did not compile or link: {vertexShaderPath}, {fragmentShaderPath} (see the log above).");
         loc = Locations.Find(shader);

@@ -75,7 +75,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         foreach (var path in new[] { vertexShaderPath, fragmentShaderPath })
             if (!File.Exists(path)) throw new FileNotFoundException($"Shader file is missing: {path}", path);
 
-        shader = Raylib.LoadShader(vertexShaderPath, fragmentShaderPath);
+        shader = Raylib.LoadShaderFromMemory(ShaderSource.Load(vertexShaderPath), ShaderSource.Load(fragmentShaderPath));
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"The lit shader did not compile or link: {vertexShaderPath}, {fragmentShaderPath} (see the log above).");
         loc = ShaderLocations.Find(shader);

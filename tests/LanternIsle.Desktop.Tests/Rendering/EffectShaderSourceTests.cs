@@ -6,15 +6,18 @@ namespace LanternIsle.Desktop.Tests.Rendering;
 // As for the lit shader: a misspelt name only shows as a silent −1 location once a window is open.
 public class EffectShaderSourceTests
 {
-    private static string Source(string file)
+    private static string ShaderDirectory()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "content", "shaders", file);
-            if (File.Exists(candidate)) return File.ReadAllText(candidate);
+            var candidate = Path.Combine(dir.FullName, "content", "shaders");
+            if (File.Exists(Path.Combine(candidate, "effect.fs"))) return candidate;
         }
-        throw new FileNotFoundException($"content/shaders/{file} not found above the test output folder.");
+        throw new DirectoryNotFoundException("content/shaders not found above the test output folder.");
     }
+
+    /// <summary>A shader as the renderer compiles it: includes expanded.</summary>
+    private static string Source(string file) => ShaderSource.Load(Path.Combine(ShaderDirectory(), file));
 
     public static TheoryData<string> Attributes() => new(EffectShaderNames.Attributes);
 
@@ -46,9 +49,16 @@ public class EffectShaderSourceTests
             return Regex.Replace(match.Value, @"\s+", " ");
         }
 
-        Assert.Equal(LightAt(Source("lit.fs")), LightAt(Source("effect.fs")));
+        // Both shaders take the bubbles from the one shared file, and each gets exactly one copy.
+        foreach (var file in new[] { "lit.fs", "effect.fs" })
+        {
+            var expanded = ShaderSource.Load(Path.Combine(ShaderDirectory(), file));
+            Assert.Single(Regex.Matches(expanded, @"vec2 lightAt\(vec2 p\)"));
+            Assert.Equal(LightAt(Source("bubble_light.glsl")), LightAt(expanded));
+            Assert.DoesNotContain("#include", expanded);
+        }
         var max = new Regex(@"#define\s+MAX_LIGHTS\s+(\d+)");
-        Assert.Equal(BubbleLights.MaxLights.ToString(), max.Match(Source("effect.fs")).Groups[1].Value);
+        Assert.Equal(BubbleLights.MaxLights.ToString(), max.Match(Source("bubble_light.glsl")).Groups[1].Value);
         Assert.StartsWith("#version 330", Source("effect.vs"));
         Assert.StartsWith("#version 330", Source("effect.fs"));
     }

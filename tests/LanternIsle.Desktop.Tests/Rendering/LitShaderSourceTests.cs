@@ -17,7 +17,7 @@ public class LitShaderSourceTests
         throw new DirectoryNotFoundException("content/shaders not found above the test output folder.");
     }
 
-    private static string Source(string file) => File.ReadAllText(Path.Combine(ShaderDirectory(), file));
+    private static string Source(string file) => ShaderSource.Load(Path.Combine(ShaderDirectory(), file));
 
     public static TheoryData<string> Attributes() => new(LitShaderNames.Attributes);
 
