@@ -32,6 +32,13 @@ public static class BuildingPrefabs
     private static readonly Vector3 DefaultFireOffset = new(-0.4f, 0, -3.4f);
     private static readonly Vector3 ModelOffset = new(0, 0, 1.5f);
 
+    // Blocking boxes of the tier models (width, height, depth), Ruins first.
+    private static readonly Vector3?[] Footprints =
+    {
+        null, new Vector3(2.8f, 2.2f, 3.2f), new Vector3(4f, 2.5f, 3.2f), new Vector3(4.6f, 2.6f, 4f),
+        new Vector3(5.8f, 3f, 4.8f), new Vector3(6.7f, 5f, 5.5f),
+    };
+
     public static void Register(PrefabRegistry registry)
     {
         registry.Register("Shelter", context => BuildShelter(context.World, context.Object, ReadShelter(context.Params, swamp: false)));
@@ -63,13 +70,13 @@ public static class BuildingPrefabs
 
         var m = new ModelBuilder(world, obj.Transform);
         var marker = m.Group("Marker");
-        m.Glow(PrimitiveShape.Torus, new Vector3(triggerRadius * 1.6f, 0.5f, triggerRadius * 1.6f), new Vector3(0, 0.04f, 0), "#E8C16A", 0.7f, marker);
+        m.Glow(PrimitiveShape.Torus, new Vector3(triggerRadius * 1.5f, 0.25f, triggerRadius * 1.5f), new Vector3(0, 0.03f, 0), "#D9A84E", 0.35f, marker);
         m.Piece(PrimitiveShape.Box, new Vector3(0.12f, 1.1f, 0.12f), new Vector3(-0.9f, 0.55f, 0.7f), ShelterModels.DarkWood, parent: marker);
         m.Piece(PrimitiveShape.Box, new Vector3(0.8f, 0.45f, 0.08f), new Vector3(-0.9f, 1.05f, 0.66f), ShelterModels.Wood, new Vector3(0, 0, -4), marker);
         m.Glow(PrimitiveShape.Box, new Vector3(0.36f, 0.08f, 0.09f), new Vector3(-0.9f, 1.08f, 0.62f), "#E8C16A", 0.7f, marker);
         var resPoint = m.Group("ResPoint", new Vector3(0, 0.6f, 0));
 
-        var ui = ImprovePointWorldUI.Build(world, obj, obj.Transform);
+        var ui = ImprovePointWorldUI.Build(world, obj, obj.Transform, height: 3.6f);
         var site = obj.AddComponent(new ImprovePoint
         {
             resourcesRequestQueues = stages,
@@ -139,6 +146,13 @@ public static class BuildingPrefabs
             var tierObject = world.Create("Tier" + (ShelterTier)t, root);
             tiers[t] = tierObject;
             models[t] = BuildStructure(world, tierObject.Transform, names[t], modelAt, builds[t], prefix + names[t]);
+            // The survivor walks round the buildings, not through them (the bedroll can be stepped over).
+            if (Footprints[t] is { } size)
+            {
+                var model = models[t].SceneObject;
+                model.Layer = GameLayers.Index(world, GameLayers.Obstacle);
+                model.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0, size.Y / 2, 0) });
+            }
         }
 
         var firePosition = settings.Fire ?? root.TransformPoint(DefaultFireOffset);
