@@ -45,7 +45,13 @@ public sealed class ImprovePoint : BehaviourBase, ICreated, IDestroyed
     public event Action? OnCurrentRequestsFulfilled;
     public event Action? OnAllRequestsFulfilled;
 
+    private static readonly List<ResourceRequest> NoRequests = new();
+
     private RoutineHandle handDown;
+    // Timed waits restart when yielded again, so one of each serves every step of the site.
+    private IWaitInstruction? stepWait;
+    private float stepWaitDelay = -1;
+    private readonly IWaitInstruction finishWait = Wait.Seconds(FinishWait);
     private bool loaded;
     private bool finished;
     private bool[] fulfilled = Array.Empty<bool>();
@@ -112,11 +118,11 @@ public sealed class ImprovePoint : BehaviourBase, ICreated, IDestroyed
         else Finish();
     }
 
-    /// <summary>The requests of the stage now asked for (empty once finished).</summary>
+    /// <summary>The requests of the stage now asked for (an empty list once finished; not to be changed).</summary>
     public List<ResourceRequest> GetCurrentResourcesRequests() =>
         currentQueueIndex >= 0 && currentQueueIndex < resourcesRequestQueues.Count
             ? resourcesRequestQueues[currentQueueIndex].resourcesRequest
-            : new List<ResourceRequest>();
+            : NoRequests;
 
     private void Enter(Collider other)
     {
@@ -156,13 +162,23 @@ public sealed class ImprovePoint : BehaviourBase, ICreated, IDestroyed
                 while (isHandingDown && request.Amount > 0 && Held(request.Type) > 0)
                 {
                     steps++;
-                    yield return Wait.Seconds(delay);
+                    yield return StepWait();
                     Step(request, ref stepSize, steps, from);
                 }
             }
-            yield return Wait.Seconds(FinishWait);
+            yield return finishWait;
             if (!CheckFulfilment()) yield break;
         }
+    }
+
+    private IWaitInstruction StepWait()
+    {
+        if (stepWait is null || stepWaitDelay != delay)
+        {
+            stepWait = Wait.Seconds(delay);
+            stepWaitDelay = delay;
+        }
+        return stepWait;
     }
 
     private void Step(ResourceRequest request, ref int stepSize, int steps, Transform? from)
