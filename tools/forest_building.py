@@ -1,0 +1,64 @@
+#!/usr/bin/env python3
+"""Writes content/levels/fragments/forest-building.json: the camp's shelter with its build site, its five stages, its
+light and its fittings, and the builders' and shelters' initializers, for merging into content/levels/forest.json.
+
+The fragment has the level file's own shape: "objects" to append to the level's objects and "initializers" to append
+to its start-up list (builders before shelters). Object and builder order is part of the save format (builder ids
+are their index among the level's builders): append new fittings at the end, never reorder.
+"""
+import json, pathlib
+
+# Stage k pays for tier k -> k + 1 (Ruins -> Tent ... House -> SurvivalistHouse), requests in order.
+stages = [
+    {"Wood": 20},
+    {"Wood": 30, "Plank": 15, "Grass": 20},
+    {"Wood": 30, "Plank": 30, "Rope": 20, "Brick": 15},
+    {"Plank": 40, "Brick": 30, "Ingot": 10, "Rope": 20},
+    {"Plank": 50, "Brick": 40, "Ingot": 20, "Rope": 30},
+]
+
+# (kind, first tier, x, z, yaw): where each fitting stands from its tier on. The benches, stall, kiln, smelter and
+# weapon rack stand where their working tables will go.
+fittings = [
+    ("PlankBench", "Tent", 14, 9, -70),
+    ("ShopStall", "Tent", 2, 10, 160),
+    ("LogBench", "Tent", 5.2, 2.8, 90),
+    ("LogBench", "Tent", 7.0, 0.4, 15),
+    ("RopeBench", "LuxuryTent", 0, 2, 110),
+    ("Kiln", "LuxuryTent", 15, 0, -40),
+    ("WeaponTable", "Hut", 4, 16, 200),
+    ("Smelter", "Hut", 16, 14, -120),
+    ("FenceRing", "House", 8, 7, 0),
+    ("DryingRack", "House", 12.8, 11.5, -30),
+    ("SignalMast", "SurvivalistHouse", 2.5, 5.5, 0),
+]
+
+objects = [
+    {
+        "kind": "Shelter",
+        "name": "MainShelter",
+        "position": [8, 0.0, 6],
+        "params": {
+            "id": "MainShelter",
+            "tier": "Ruins",
+            "xp": 50,
+            "delay": 0.1,
+            "handDownTime": 1,
+            "marker": [10, 0, 2],
+            "respawnPoint": [10, 0, 3],
+            "bubbleTiers": [0, 16, 22, 28, 34, 40],
+            "bonefireLitDelay": 0.4,
+            "tablesBuildDelay": 1,
+            "stages": stages,
+            "fittings": [{"kind": k, "tier": t, "position": [x, 0, z], "yaw": yaw} for k, t, x, z, yaw in fittings],
+        },
+    },
+    {"kind": "BuildersInitializers", "name": "BuildersInitializers"},
+    {"kind": "SheltersInitializer", "name": "SheltersInitializer", "params": {"mainShelter": "MainShelter", "aditionalShelters": []}},
+]
+
+fragment = {"objects": objects, "initializers": ["BuildersInitializers", "SheltersInitializer"]}
+out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-building.json"
+out.parent.mkdir(parents=True, exist_ok=True)
+out.write_text(json.dumps(fragment, indent=1) + "\n")
+print(f"{out}: {len(stages)} shelter stages, {len(fittings)} fittings")
