@@ -26,8 +26,6 @@ add("Player", "Player", 14, -15)
 # The crash site: the fuselage, and the burning wing whose fire is the first light (scale 20, lit radius 10).
 add("PlaneWreck", "CrashedPlane", 22, -18, rot=-20)
 add("BurningWing", "BurningWing", 12, -17, rot=15, params={"lightScale": 20})
-# The camp's cold fire ring; its light grows with the shelter's tiers.
-add("CampRuins", "CampRuins", 8, 6, params={"respawnPoint": [10, 0, 3], "bubbleTiers": [0, 16, 22, 28, 34, 40]})
 
 # Walls: a double band of pines with cliffs at the corners, just inside the ground's edge.
 def wall(x0, z0, x1, z1, prefix):
@@ -70,12 +68,15 @@ for i, (x, z) in enumerate([(-26, -18), (-30, 10), (-24, 46), (68, -10), (58, 60
 # The renewable resource nodes, their initializer and the resource bar come from tools/forest_resources.py.
 fragment = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-resources.json").read_text())
 objects.extend(fragment["objects"])
+# The camp's shelter (its build site, tiers, fire, light and fittings) comes from tools/forest_building.py.
+building = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-building.json").read_text())
+objects.extend(building["objects"])
 
 level = {
     "name": "Forest",
     "location": "DarkForrest",
     "objects": objects,
-    "initializers": ["Player"] + fragment["initializers"],
+    "initializers": ["Player"] + fragment["initializers"] + building["initializers"],
 }
 out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "forest.json"
 out.write_text(json.dumps(level, indent=1) + "\n")

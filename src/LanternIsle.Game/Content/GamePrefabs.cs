@@ -10,6 +10,7 @@ public static class GamePrefabs
         Location.CrashSitePrefabs.Register(registry);
         Player.PlayerPrefabs.Register(registry);
         Resources.ResourcePrefabs.Register(registry);
+        Building.BuildingPrefabs.Register(registry);
         return registry;
     }
 }

@@ -36,6 +36,7 @@ public sealed class GameHost
             && camera.WorldToScreen(point, ui.ScreenSize.X, ui.ScreenSize.Y) is { Z: > 0 } screen ? screen : null;
         var dump = StateDump.Of(World);
         dump.Add(new Location.LocationState());
+        dump.Add(new Building.BuildingState());
     }
 
     public World World { get; }
