@@ -107,6 +107,10 @@ public static class GateModels
             m.Glow(PrimitiveShape.Box, new Vector3(0.35f, 0.06f, 0.12f), new Vector3(MathF.Cos(a) * radius * 0.9f, 0.07f, MathF.Sin(a) * radius * 0.9f),
                 "#FFB347", 1.1f, name: "RingLamp");
         }
-        m.Glow(PrimitiveShape.Cone, new Vector3(0.9f, 0.08f, 1.2f), new Vector3(0, 0.08f, 0.2f), "#FFE2B8", 0.9f);
+        // A chevron pointing the way out (north).
+        m.Glow(PrimitiveShape.Box, new Vector3(0.9f, 0.06f, 0.22f), new Vector3(-0.3f, 0.08f, 0), "#FFE2B8", 0.9f, name: "Chevron");
+        m.Glow(PrimitiveShape.Box, new Vector3(0.9f, 0.06f, 0.22f), new Vector3(0.3f, 0.08f, 0), "#FFE2B8", 0.9f, name: "Chevron");
+        m.Root.Find("Chevron")!.LocalRotation = RotationUtil.Euler(0, -45, 0);
+        m.Root.Children[^1].LocalRotation = RotationUtil.Euler(0, 45, 0);
     }
 }
