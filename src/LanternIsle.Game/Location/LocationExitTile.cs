@@ -27,6 +27,9 @@ public sealed class LocationExitTile : BehaviourBase, ICreated, IDisabled, IDest
 
     public WorldPopUpButton PopUpButton => popUp ??= new WorldPopUpButton(SceneObject, ButtonName);
 
+    /// <summary>The FLY button is up (or on its way).</summary>
+    public bool IsOffered => popUp?.IsShown ?? false;
+
     // Subscribed on creation, not on the first frame: a tile switched on under the survivor hears the physics
     // step's enter, which comes before the first frame.
     public void OnCreated()
