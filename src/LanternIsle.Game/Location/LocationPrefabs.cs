@@ -25,6 +25,7 @@ public static class LocationPrefabs
             (obj, size) => obj.AddComponent(new SphereCollider { Radius = size * 0.5f, Center = new Vector3(0, size * 0.4f, 0) })));
         registry.Register("Cliff", BuildCliff);
         registry.Register("Water", BuildWater);
+        GatePrefabs.Register(registry);
     }
 
     /// <summary>A stable seed per object, so a prop looks the same on every launch.</summary>

@@ -46,9 +46,11 @@ public sealed class PermanentRevealer : BehaviourBase, ITriggerEnter, ITriggerEx
         return volume;
     }
 
-    public void OnTriggerEnter(Collider other) => Revealer.RevealableOf(other)?.RevealByShelter();
+    private readonly RevealContacts contacts = new();
 
-    public void OnTriggerExit(Collider other) => Revealer.RevealableOf(other)?.HideByShelter();
+    public void OnTriggerEnter(Collider other) => contacts.Enter(other)?.RevealByShelter();
+
+    public void OnTriggerExit(Collider other) => contacts.Exit(other)?.HideByShelter();
 
     internal static Vector3 Inverse(Vector3 scale) => new(Inv(scale.X), Inv(scale.Y), Inv(scale.Z));
 

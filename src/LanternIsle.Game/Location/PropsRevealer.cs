@@ -8,12 +8,14 @@ namespace LanternIsle.Game.Location;
 /// <summary>
 /// A prop's dark and lit forms. With a separate <see cref="dark"/> model the lit form grows in from
 /// <see cref="shrinkScale"/> as the dark one shrinks away, and the dark model is drawn as a silhouette. Without one
-/// (the forest's trees, rocks and cliffs) the prop's own pieces are both forms: they fade from silhouette to lit
-/// and back.
+/// (the forest's trees, rocks and cliffs) the same pieces are both forms: they fade from silhouette to lit and back.
 /// </summary>
 public sealed class PropsRevealer : BehaviourBase, IRevealable, ICreated
 {
-    /// <summary>The lit form (a child, since it is switched off while dark); with no dark form, unused.</summary>
+    /// <summary>
+    /// The lit form (a child: it is switched off while dark). Without a dark form, the pieces that fade; the prop's
+    /// own object when not set.
+    /// </summary>
     public Transform? light;
     /// <summary>A separate dark form, or none; it takes effect only together with <see cref="light"/>.</summary>
     public Transform? dark;
@@ -36,7 +38,7 @@ public sealed class PropsRevealer : BehaviourBase, IRevealable, ICreated
     /// <summary>The lit form's reveal (0 silhouette … 1 lit).</summary>
     public float Reveal => Fade.Value;
 
-    private RevealFade Fade => fade ??= NewFade(HasDarkForm ? light! : Transform);
+    private RevealFade Fade => fade ??= NewFade(light ?? Transform);
 
     public static PropsRevealer AddTo(SceneObject prop) => prop.AddComponent<PropsRevealer>();
 

@@ -6,7 +6,7 @@ namespace LanternIsle.Game.Location;
 
 /// <summary>
 /// The survivor's reveal volume: what enters it is revealed, what leaves it goes dark again, unless fixed light
-/// has already revealed it for good.
+/// has already revealed it for good. An object is revealed by its first collider in and hidden by its last out.
 /// </summary>
 public sealed class Revealer : BehaviourBase, ITriggerEnter, ITriggerExit
 {
@@ -23,17 +23,15 @@ public sealed class Revealer : BehaviourBase, ITriggerEnter, ITriggerExit
         return volume.AddComponent<Revealer>();
     }
 
+    private readonly RevealContacts contacts = new();
+
     public void OnTriggerEnter(Collider other)
     {
-        if (RevealableOf(other) is { IsRevealedPermanently: false } revealable) revealable.RevealByPlayer();
+        if (contacts.Enter(other) is { IsRevealedPermanently: false } revealable) revealable.RevealByPlayer();
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (RevealableOf(other) is { IsRevealedPermanently: false } revealable) revealable.HideByPlayer();
+        if (contacts.Exit(other) is { IsRevealedPermanently: false } revealable) revealable.HideByPlayer();
     }
-
-    /// <summary>The revealable on the collider's own object (an exit may report a collider already destroyed).</summary>
-    internal static IRevealable? RevealableOf(Collider other) =>
-        other.IsAlive && other.SceneObject.IsAlive ? other.SceneObject.GetComponent<IRevealable>() : null;
 }

@@ -27,15 +27,21 @@ internal sealed class ForestStage
     public PlayerMovement Player { get; }
     public Revealer? Revealer { get; private set; }
 
-    public static MemoryPreferenceStore ReturningPlayer() => new(new Dictionary<string, string>
+    public static MemoryPreferenceStore ReturningPlayer(bool vibrating = false) => new(new Dictionary<string, string>
     {
+        ["SettingsData"] = $"{{\"SoundEnabled\":{{\"value\":true}},\"VibrationEnabled\":{{\"value\":{(vibrating ? "true" : "false")}}}}}",
         ["GameData"] = """{"Coins":{"value":0},"Level":{"value":1},"IsComicsWatched":{"value":true},"IsCapacityTutWatched":{"value":false}}""",
         ["ProgressData"] = """{"CurrentLocation":{"value":0},"QuestIndex":{"value":0},"QuestNumber":{"value":0},"TorchIsCreated":{"value":true},"respawnPoint":{"value":{"x":14,"y":0,"z":-15}},"SearchlightsData":[],"SheltersData":[],"InteractiveObstaclesData":[],"QuestsSaveData":[],"ResourceSpotSaveDatas":[]}""",
     });
 
-    public static ForestStage Start(MemoryPreferenceStore? store = null, bool revealer = true, Action<GameHost>? beforeBoot = null)
+    public static ForestStage Start(MemoryPreferenceStore? store = null, bool revealer = true, Action<GameHost>? beforeBoot = null,
+        bool gates = false)
     {
-        var host = new GameHost(new GameHostOptions { Store = store ?? ReturningPlayer() });
+        var host = new GameHost(new GameHostOptions
+        {
+            Store = store ?? ReturningPlayer(),
+            ContentRoot = gates ? GatedForest.ContentRoot : null,
+        });
         beforeBoot?.Invoke(host);
         host.Boot();
         var loaded = false;

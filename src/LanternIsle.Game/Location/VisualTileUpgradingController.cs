@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Numerics;
+using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Devices;
+using LanternIsle.Engine.Mathematics;
+using LanternIsle.Engine.Pooling;
+using LanternIsle.Engine.Routines;
+using LanternIsle.Game.Content;
+using LanternIsle.Game.Core;
+using LanternIsle.Game.Resources;
+
+namespace LanternIsle.Game.Location;
+
+/// <summary>
+/// Flies little resource models from one place to another whenever resources change hands (handed to a build
+/// site, rewarded, delivered by a worker), with a light tap at most once a cool-down. Lives in the base scene,
+/// with its pooled visuals, so a level unload never takes one in flight.
+/// </summary>
+public sealed class VisualTileUpgradingController : SceneSingleton<VisualTileUpgradingController>
+{
+    public const string KeyPrefix = "ResourceForTileUpgrade.";
+    public const float FlightTime = 0.75f;
+
+    public int maxAmount = 20;
+    public float tapticCooldown = 1f;
+    public bool isTapticAvailable = true;
+    /// <summary>The arc's height over the flight: up from the start, down onto the target.</summary>
+    public Curve curve = Curve.Smooth((0f, 0f), (0.5f, 1f), (1f, 0f));
+
+    private static readonly ResourceType[] Types = Enum.GetValues<ResourceType>();
+    private ObjectPool? pool;
+
+    /// <summary>Part of the controller's surface, but no flight raises it, so listeners are not even kept.</summary>
+    public event Action? OnComplete { add { } remove { } }
+
+    public static VisualTileUpgradingController AddTo(World world)
+    {
+        var scene = world.Scenes.BaseScene ?? throw new InvalidOperationException("The base scene is not loaded.");
+        return world.CreateIn(scene, nameof(VisualTileUpgradingController)).AddComponent<VisualTileUpgradingController>();
+    }
+
+    public static string KeyOf(ResourceType type) => KeyPrefix + type;
+
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        pool = World.System<ObjectPool>();
+        var scene = SceneObject.Scene;
+        foreach (var type in Types)
+        {
+            var key = KeyOf(type);
+            if (pool.IsRegistered(key)) continue; // a second controller reuses the first one's templates
+            var t = type;
+            pool.Register(key, world => BuildTemplate(world, scene, t));
+        }
+    }
+
+    /// <summary>Up to <see cref="maxAmount"/> visuals of <paramref name="type"/> from <paramref name="pos"/> to the target.</summary>
+    public void SpawnResourcesVisuals(ResourceType type, Transform target, Vector3 pos, int amount, float time)
+    {
+        var count = Math.Min(maxAmount, amount);
+        for (var i = 0; i < count; i++) SpawnOneResource(type, target, pos, time);
+    }
+
+    /// <summary>One visual; <paramref name="time"/> is kept for callers, every flight takes its own random share of 0.75 s.</summary>
+    public ResourceForTileUpgrade SpawnOneResource(ResourceType type, Transform target, Vector3 pos, float time)
+    {
+        var visual = (pool ??= World.System<ObjectPool>()).Spawn<ResourceForTileUpgrade>(KeyOf(type), pos, Quaternion.Identity);
+        visual.AnimateCurve(curve, target, FlightTime);
+        if (isTapticAvailable)
+        {
+            World.Devices.Haptics.Pulse(HapticKind.Light);
+            StartRoutine(TapticCooldown());
+        }
+        return visual;
+    }
+
+    private IEnumerator TapticCooldown()
+    {
+        isTapticAvailable = false;
+        yield return Wait.Seconds(tapticCooldown);
+        isTapticAvailable = true;
+    }
+
+    private static SceneObject BuildTemplate(World world, Engine.Scenes.Scene scene, ResourceType type)
+    {
+        var obj = world.CreateIn(scene, KeyOf(type));
+        ResourceVisualModels.Build(new ModelBuilder(world, obj.Transform), type);
+        obj.AddComponent(new ResourceForTileUpgrade { type = type });
+        return obj;
+    }
+}
