@@ -58,6 +58,22 @@ for i in range(40):
     params = {"size": round(random.uniform(1.6, 2.2), 1)} if kind == "Bush" else {"height": round(random.uniform(5, 7), 1)}
     add(kind, f"Thicket{i}", x + random.uniform(-0.5, 0.5), z + random.uniform(-0.5, 0.5), params=params)
 
+# Gates, roofs and the exit. The obstacles' sites take their one stage from the cost table.
+add("InteractiveObstacle", "FallenPineGate", 8, 38, params={"model": "FallenPine", "index": 0, "sitePosition": [8, 0, 36],
+    "stages": [{"Wood": 40, "Rope": 10}], "xp": 30})
+add("InteractiveObstacle", "RockslideGate", 42, 18, rot=90, params={"model": "Rockslide", "index": 1, "sitePosition": [40, 0, 18],
+    "stages": [{"Wood": 30, "Plank": 20, "Rope": 20}], "xp": 30})
+add("InteractiveObstaclesInitializer", "InteractiveObstaclesInitializer", 0, 0, params={"obstacles": ["FallenPineGate", "RockslideGate"]})
+add("RoofedHouse", "RangerCabin", 52, 24, params={"size": [6, 5]})
+add("RoofedHouse", "QuarryShack", -22, 64, params={"size": [5, 4]})
+add("RoofedHouse", "LumberShed", -22, 30, params={"size": [7, 5]})
+# The exit: just west of the fuselage (its listed spot is inside the wreck's body); off until the last quest.
+add("ExitTile", "ExitTile", 19, -17, params={"radius": 2}, active=False)
+for i in range(6):
+    add("Tile", f"Tile{i}", 0, 0, params={"index": i, "isUnlocked": True})
+add("TilesManager", "TilesManager", 0, 0)
+add("Water", "Lake", 26, 92.5, params={"size": [36, 10]})
+
 # Scattered rocks and bushes where no path, camp or node will stand.
 for i, (x, z) in enumerate([(-30, -20), (-24, -30), (-32, 40), (-28, 52), (-34, 84), (66, -24), (70, 10), (72, 60),
                             (60, 88), (-2, 92), (50, 92), (-20, -10), (44, -28), (64, 70), (6, 76)]):
@@ -76,7 +92,7 @@ level = {
     "name": "Forest",
     "location": "DarkForrest",
     "objects": objects,
-    "initializers": ["Player"] + fragment["initializers"] + building["initializers"],
+    "initializers": ["Player"] + fragment["initializers"] + building["initializers"] + ["InteractiveObstaclesInitializer"],
 }
 out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "forest.json"
 out.write_text(json.dumps(level, indent=1) + "\n")

@@ -12,6 +12,32 @@ internal static class TestHost
         ["SettingsData"] = "{\"SoundEnabled\":{\"value\":true},\"VibrationEnabled\":{\"value\":true}}",
     });
 
+    /// <summary>Kinds of the shipped forest that keep state of their own (sites, gates, nodes).</summary>
+    private static readonly HashSet<string> StatefulKinds = new(StringComparer.Ordinal)
+    {
+        "Shelter", "SheltersInitializer", "BuildersInitializers", "InteractiveObstacle", "InteractiveObstaclesInitializer",
+        "ResourceNode", "ResourcesInitializer", "SwampSpecialResource", "ExitTile", "Tile", "TilesManager",
+    };
+
+    /// <summary>
+    /// Boots into a forest without its build sites, gates and resource nodes, for tests that count exactly what
+    /// they create themselves (record texts, effects).
+    /// </summary>
+    public static GameHost BootToBareLevel(MemoryPreferenceStore? store = null)
+    {
+        var host = new GameHost(new GameHostOptions { Store = store ?? new MemoryPreferenceStore() });
+        var level = host.Levels.Levels[0];
+        var removed = level.Objects.Where(o => StatefulKinds.Contains(o.Kind)).Select(o => o.Name).ToHashSet(StringComparer.Ordinal);
+        level.Objects.RemoveAll(o => removed.Contains(o.Name));
+        level.Initializers.RemoveAll(removed.Contains);
+        host.Boot();
+        var loaded = false;
+        LanternIsle.Game.Core.GameController.InstanceIn(host.World)!.OnLevelLoaded += _ => loaded = true;
+        Assert.True(host.StepUntil(() => loaded, 5), "the first level did not load");
+        host.Step(0.1);
+        return host;
+    }
+
     public static GameHost Boot(MemoryPreferenceStore? store = null)
     {
         var host = new GameHost(new GameHostOptions { Store = store ?? new MemoryPreferenceStore() });

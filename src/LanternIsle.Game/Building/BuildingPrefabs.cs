@@ -162,6 +162,8 @@ public static class BuildingPrefabs
         var respawn = settings.RespawnPoint ?? settings.Marker ?? firePosition + new Vector3(2.5f, 0, -0.5f);
         var light = WorldLights.CreateShelterLight(world, firePosition + new Vector3(0, 0.5f, 0), respawn, root);
         light.bubbleTiers = TierScales(settings.BubbleTiers);
+        // What the camp's fire lights is revealed, a little past its lit radius, from the first tier on.
+        Location.PermanentRevealer.AddToLight(light.SceneObject);
 
         var fittingsRoot = world.Create("Fittings", root).Transform;
         var byTier = new List<Builder>[6];

@@ -17,7 +17,7 @@ namespace LanternIsle.Game.Building;
 /// paid. One hand-down routine runs per site, and a stage is fulfilled once: leaving and coming back while the
 /// routine winds down only lets it carry on.
 /// </summary>
-public sealed class ImprovePoint : BehaviourBase, ICreated, IDestroyed
+public sealed class ImprovePoint : BehaviourBase, ICreated, IDestroyed, Location.IObstacleSite
 {
     /// <summary>How long a routine lingers after its last step before it checks the stage.</summary>
     public const float FinishWait = 0.3f;
@@ -93,6 +93,14 @@ public sealed class ImprovePoint : BehaviourBase, ICreated, IDestroyed
     /// registers the designer's), then asks for stage <paramref name="index"/>; an index past the last stage means
     /// the site is finished. A negative index (a damaged save) is read as 0.
     /// </summary>
+    /// <summary>An obstacle's site: the obstacle listens for the paid stage and names the save id.</summary>
+    public void LoadForObstacle(string siteId, Action onCurrentRequestsFulfilled)
+    {
+        OnCurrentRequestsFulfilled += onCurrentRequestsFulfilled;
+        id = siteId;
+        Load(0);
+    }
+
     public void Load(int index)
     {
         Subscribe();

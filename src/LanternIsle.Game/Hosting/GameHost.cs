@@ -30,6 +30,7 @@ public sealed class GameHost
         Resources.ResourcesBaseScene.Install(this);
         var looks = Location.VisualSettingsFile.Load(ContentRoot);
         BaseScene.Add(world => Location.VisualSettingChanger.AddTo(world, looks));
+        BaseScene.Add(world => Location.VisualTileUpgradingController.AddTo(world));
         // World-anchored labels (pickup counts, site requests) follow the main camera, headless or in the window.
         var ui = Engine.UI.UiRoot.Of(World);
         ui.WorldToScreen = point => Engine.Rendering.RenderWorld.Of(World).MainCamera is { } camera
@@ -37,6 +38,7 @@ public sealed class GameHost
         var dump = StateDump.Of(World);
         dump.Add(new Location.LocationState());
         dump.Add(new Building.BuildingState());
+        dump.Add(new Location.WorldState());
     }
 
     public World World { get; }

@@ -77,9 +77,22 @@ public static class GatePrefabs
         if (context.Params.Has("improvePoint")) context.AfterAllCreated(() => obstacle.improvePoint = context.Reference("improvePoint"));
         else
         {
-            var site = world.Create(InteractiveObstacle.SiteSuffix, obj.Transform);
-            site.Transform.Position = context.Params.Vector3("sitePosition", obj.Transform.Position - forward * 2f);
-            obstacle.improvePoint = site;
+            // The obstacle's build site: its stages (costs) and experience come from the level. Without stages the
+            // site is a bare place for another site component to take (tests, later kinds of sites).
+            var sitePosition = context.Params.Vector3("sitePosition", obj.Transform.Position - forward * 2f);
+            if (context.Params.Has("stages"))
+            {
+                var site = Building.BuildingPrefabs.BuildSite(world, obj.Transform, sitePosition,
+                    Building.BuildingPrefabs.ReadStages(context.Params, "stages"), context.Params.Int("xp", 30),
+                    name: InteractiveObstacle.SiteSuffix);
+                obstacle.improvePoint = site.SceneObject;
+            }
+            else
+            {
+                var site = world.Create(InteractiveObstacle.SiteSuffix, obj.Transform);
+                site.Transform.Position = sitePosition;
+                obstacle.improvePoint = site;
+            }
         }
     }
 
@@ -125,7 +138,13 @@ public static class GatePrefabs
         volume.Layer = GameLayers.Index(world, GameLayers.Trigger);
         volume.AddComponent(new SphereCollider(radius) { IsTrigger = true, Center = new Vector3(0, 0.5f, 0) });
         var interaction = volume.AddComponent<InteractionCollider>();
-        volume.AddComponent(new LocationExitTile { interactionCollider = interaction, image = context.Params.String("image", "circle") });
+        volume.AddComponent(new LocationExitTile
+        {
+            interactionCollider = interaction,
+            image = context.Params.String("image", "icon:Plane"),
+            // Flying out empties the backpack: nothing carried here is worth anything in the next location.
+            onLeave = tile => Resources.ResourceController.InstanceIn(tile.World)?.ClearAllResources(),
+        });
     }
 
     /// <summary>params: size (x, z; default 6 × 5). A cabin whose roof lifts off while the survivor is inside.</summary>

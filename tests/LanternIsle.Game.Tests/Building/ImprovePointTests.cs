@@ -42,7 +42,7 @@ public class ImprovePointTests
         var again = restarted.Site();
         Assert.Equal(8, again.GetCurrentResourcesRequests().Single().Amount);
         Assert.Equal("0 / 8", again.improvePointWorldUI!.requests.Single().resourseRequestText.Text);
-        var dumped = (JsonObject)State(restarted)["improvePoints"]!.AsArray().Single()!;
+        var dumped = (JsonObject)State(restarted)["improvePoints"]!.AsArray().Single(p => (string)p!["owner"]! == "Shelter")!;
         Assert.Equal("MainShelterImprovePoint", (string)dumped["id"]!);
         Assert.Equal("Shelter", (string)dumped["owner"]!);
         Assert.Equal(new[] { 10.0, 0.0, 2.0 }, dumped["position"]!.AsArray().Select(v => (double)v!));

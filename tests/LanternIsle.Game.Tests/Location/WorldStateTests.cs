@@ -21,6 +21,6 @@ public class WorldStateTests
             obstacles.Select(o => ((string)o!["id"]!, (bool)o["removed"]!)));
         Assert.Equal(new[] { GatedForest.Cabin }, state["roofsOff"]!.AsArray().Select(n => (string)n!));
         Assert.False((bool)state["exitOffered"]!);
-        Assert.Null(state["look"]);
+        Assert.Equal("Forest", (string)state["look"]!);
     }
 }

@@ -84,7 +84,7 @@ public class RecordTextTests
     public void Typical_changes_store_the_exact_text_and_a_restart_reads_it_back_cleanly(string key, string expected, string _)
     {
         var store = new MemoryPreferenceStore();
-        TypicalChanges.Make(SLS.Of(TestHost.BootToLevel(store).World));
+        TypicalChanges.Make(SLS.Of(TestHost.BootToBareLevel(store).World));
         Assert.Equal(expected, store.GetString(key));
 
         var restarted = new SavedRecords(store);
@@ -97,7 +97,7 @@ public class RecordTextTests
     public void A_won_level_resets_its_records_and_stores_them(string key, string _, string expected)
     {
         var store = new MemoryPreferenceStore();
-        var host = TestHost.BootToLevel(store);
+        var host = TestHost.BootToBareLevel(store);
         TypicalChanges.Make(SLS.Of(host.World));
 
         GameController.InstanceIn(host.World)!.LevelEnd(playerWin: true);

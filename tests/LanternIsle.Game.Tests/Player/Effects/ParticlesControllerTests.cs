@@ -10,7 +10,7 @@ public class ParticlesControllerTests
 {
     private static (GameHost Host, ParticlesController Vfx, ObjectPool Pool) Boot()
     {
-        var host = TestHost.BootToLevel();
+        var host = TestHost.BootToBareLevel();
         ParticlesController.AddTo(host.World);
         return (host, ParticlesController.InstanceIn(host.World)!, host.World.System<ObjectPool>());
     }
