@@ -13,7 +13,7 @@ namespace LanternIsle.Game.Location;
 /// Something that blocks a path (a fallen pine, a rockslide) until its build site has been paid; then it sinks
 /// away piece by piece, the path opens on the navigation grid, and it stays gone across restarts.
 /// </summary>
-public sealed class InteractiveObstacle : BehaviourBase
+public sealed class InteractiveObstacle : BehaviourBase, Building.IBuildSiteOwner
 {
     public const string IdPrefix = "InteractiveObstacle";
     public const string SiteSuffix = "ImprovePoint";
@@ -46,6 +46,8 @@ public sealed class InteractiveObstacle : BehaviourBase
     public bool IsAnimating { get; private set; }
 
     public string SiteId => Id + SiteSuffix;
+
+    Building.ImprovePoint Building.IBuildSiteOwner.ImprovePoint => improvePoint!.GetComponent<Building.ImprovePoint>()!;
 
     public IObstacleSite? Site => improvePoint?.GetComponent<IObstacleSite>();
 
@@ -80,6 +82,7 @@ public sealed class InteractiveObstacle : BehaviourBase
         if (!subscribedToSite && Site is { } site)
         {
             subscribedToSite = true;
+            if (site is Building.ImprovePoint point) point.owner = this;
             site.LoadForObstacle(SiteId, OnCurrentRequestsFulfilled);
         }
     }
