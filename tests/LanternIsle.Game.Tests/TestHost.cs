@@ -30,6 +30,13 @@ internal static class TestHost
         var removed = level.Objects.Where(o => StatefulKinds.Contains(o.Kind)).Select(o => o.Name).ToHashSet(StringComparer.Ordinal);
         level.Objects.RemoveAll(o => removed.Contains(o.Name));
         level.Initializers.RemoveAll(removed.Contains);
+        StartFirstLevel(host);
+        return host;
+    }
+
+    /// <summary>Boots a prepared host and runs until the first level has loaded and its scene has started.</summary>
+    public static GameHost StartFirstLevel(GameHost host)
+    {
         host.Boot();
         var loaded = false;
         LanternIsle.Game.Core.GameController.InstanceIn(host.World)!.OnLevelLoaded += _ => loaded = true;
@@ -48,12 +55,7 @@ internal static class TestHost
     /// <summary>Boots and runs until the first level has loaded and its scene has started.</summary>
     public static GameHost BootToLevel(MemoryPreferenceStore? store = null)
     {
-        var host = Boot(store);
-        var loaded = false;
-        LanternIsle.Game.Core.GameController.InstanceIn(host.World)!.OnLevelLoaded += _ => loaded = true;
-        Assert.True(host.StepUntil(() => loaded, 5), "the first level did not load");
-        host.Step(0.1);
-        return host;
+        return StartFirstLevel(new GameHost(new GameHostOptions { Store = store ?? new MemoryPreferenceStore() }));
     }
 
     /// <summary>

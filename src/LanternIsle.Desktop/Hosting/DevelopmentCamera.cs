@@ -13,7 +13,8 @@ public static class DevelopmentCamera
     public static void EnsureCamera(World world)
     {
         var render = RenderWorld.Of(world);
-        if (render.MainCamera is not null) return;
+        // Nothing to look at (and no search each frame) until a level scene has loaded beside the base scene.
+        if (render.MainCamera is not null || world.Scenes.LoadedScenes.Count < 2) return;
         var start = world.FindAll<PlayerStart>().FirstOrDefault();
         if (start is null) return;
         var target = start.Transform.Position;

@@ -119,22 +119,11 @@ public sealed unsafe class EffectRenderer : IDisposable
         SetVec3(loc.CameraPosition, cameraPosition);
         // Halfway between a face turned to the light and one turned away.
         SetVec3(loc.EffectLight, (s.ShadowColor.ToVector3() + s.LightColor.ToVector3() * s.LightIntensity) * 0.5f);
-        SetVec3(loc.DarknessColor, s.DarknessColor.ToVector3());
-        SetVec3(loc.BubbleTint, s.BubbleTint.ToVector3());
-        SetVec3(loc.FogColor, s.FogColor.ToVector3());
-        var span = s.FogEnd - s.FogStart;
-        var fog = new Vector4(s.FogStart, span > 1e-4f ? 1f / span : 1e4f, s.FogEnabled ? 1f : 0f, 0f);
-        Rlgl.SetUniform(loc.FogParams, &fog, (int)ShaderUniformDataType.Vec4, 1);
-        var darkness = s.DarknessEnabled ? 1 : 0;
-        Rlgl.SetUniform(loc.DarknessEnabled, &darkness, (int)ShaderUniformDataType.Int, 1);
-        var count = lights.Length;
-        Rlgl.SetUniform(loc.LightCount, &count, (int)ShaderUniformDataType.Int, 1);
-        if (count == 0) return;
-        fixed (Vector4* data = lights) Rlgl.SetUniform(loc.Lights, data, (int)ShaderUniformDataType.Vec4, count);
+        DarknessUniforms.SetDarknessAndFog(s, loc.DarknessColor, loc.BubbleTint, loc.FogColor, loc.FogParams, loc.DarknessEnabled);
+        DarknessUniforms.SetLights(loc.LightCount, loc.Lights, lights);
     }
 
-    private static void SetVec3(int location, Vector3 value) =>
-        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+    private static void SetVec3(int location, Vector3 value) => DarknessUniforms.SetVec3(location, value);
 
     public void Dispose()
     {

@@ -203,25 +203,14 @@ public sealed unsafe class WorldRenderer : IDisposable
         SetVec3(loc.LightDirection, s.LightDirection);
         SetVec3(loc.LightColor, s.LightColor.ToVector3() * s.LightIntensity);
         SetVec3(loc.ShadowColor, s.ShadowColor.ToVector3());
-        SetVec3(loc.DarknessColor, s.DarknessColor.ToVector3());
-        SetVec3(loc.BubbleTint, s.BubbleTint.ToVector3());
         SetVec3(loc.SilhouetteColor, s.SilhouetteColor.ToVector3());
-        SetVec3(loc.FogColor, s.FogColor.ToVector3());
-        var span = s.FogEnd - s.FogStart;
-        var fog = new Vector4(s.FogStart, span > 1e-4f ? 1f / span : 1e4f, s.FogEnabled ? 1f : 0f, 0f);
-        Rlgl.SetUniform(loc.FogParams, &fog, (int)ShaderUniformDataType.Vec4, 1);
-        var darkness = s.DarknessEnabled ? 1 : 0;
-        Rlgl.SetUniform(loc.DarknessEnabled, &darkness, (int)ShaderUniformDataType.Int, 1);
+        DarknessUniforms.SetDarknessAndFog(s, loc.DarknessColor, loc.BubbleTint, loc.FogColor, loc.FogParams, loc.DarknessEnabled);
         var count = bubbleLights.Count;
-        Rlgl.SetUniform(loc.LightCount, &count, (int)ShaderUniformDataType.Int, 1);
-        if (count == 0) return;
-        BubbleLights.PackForShader(bubbleLights.Lights, s.LightEdgeSoftness, shaderLights);
-        fixed (Vector4* lights = shaderLights)
-            Rlgl.SetUniform(loc.Lights, lights, (int)ShaderUniformDataType.Vec4, count);
+        if (count > 0) BubbleLights.PackForShader(bubbleLights.Lights, s.LightEdgeSoftness, shaderLights);
+        DarknessUniforms.SetLights(loc.LightCount, loc.Lights, shaderLights.AsSpan(0, count));
     }
 
-    private static void SetVec3(int location, Vector3 value) =>
-        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+    private static void SetVec3(int location, Vector3 value) => DarknessUniforms.SetVec3(location, value);
 
     private uint Upload(ReadOnlySpan<InstanceData> instances)
     {

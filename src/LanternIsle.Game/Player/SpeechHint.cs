@@ -26,7 +26,8 @@ public static class SpeechHint
         ((UiText)card.FindDescendant("Text")!).Text = text;
         card.SetActive(true);
         card.Alpha = 1;
-        var owner = world.Scenes.ActiveScene is not null ? world.Find("Player") ?? world.Find("MenuUI") : world.Find("MenuUI");
+        // The fade belongs to the survivor (it goes with the level), else to the menu root.
+        var owner = world.Find("Player") ?? world.Find("MenuUI");
         if (owner is null) return;
         Tween.Delay(owner, seconds, () =>
         {

@@ -47,11 +47,7 @@ internal static class BuildingHost
         LevelLoader.Validate(level, host.Prefabs);
         StateDump.Of(host.World).Add(new BuildingState());
 
-        host.Boot();
-        var loaded = false;
-        GameController.InstanceIn(host.World)!.OnLevelLoaded += _ => loaded = true;
-        Assert.True(host.StepUntil(() => loaded, 5), "the first level did not load");
-        host.Step(0.1);
+        TestHost.StartFirstLevel(host);
         var cover = FakeLoadingScreen.InstanceIn(host.World)!;
         Assert.True(host.StepUntil(() => !cover.IsVisible, 5), "the loading cover stayed up");
         return host;

@@ -23,11 +23,7 @@ internal static class ResourceHost
     public static GameHost BootToLevel(MemoryPreferenceStore? store = null, bool forestNodes = false)
     {
         var host = Create(store, forestNodes);
-        host.Boot();
-        var loaded = false;
-        GameController.InstanceIn(host.World)!.OnLevelLoaded += _ => loaded = true;
-        Assert.True(host.StepUntil(() => loaded, 5), "the first level did not load");
-        host.Step(0.1);
+        TestHost.StartFirstLevel(host);
         return host;
     }
 
