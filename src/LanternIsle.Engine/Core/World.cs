@@ -10,12 +10,11 @@ namespace LanternIsle.Engine.Core;
 
 /// <summary>
 /// One running game: its objects, clock, scenes, routines, systems and services. Nothing is static, so
-/// several worlds (test hosts) can run side by side; <see cref="Current"/> names the one ticking on this thread.
+/// several worlds (test hosts) can run side by side. There is no "current" world: every component reaches its
+/// world through the object it belongs to.
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] private static World? current;
-
     private readonly List<SceneObject> objects = new();
     private readonly List<IWorldSystem> systems = new();
     private readonly Dictionary<Type, object> services = new();
@@ -32,11 +31,7 @@ public sealed class World
         Devices = devices ?? DeviceServices.CreateFakes();
         Input = new InputState();
         Layers = new LayerNames();
-        current = this;
     }
-
-    /// <summary>The world of this thread: the one that last ticked, was created or was made current.</summary>
-    public static World? Current => current;
 
     public GameClock Clock { get; }
     public Log Log { get; }
@@ -62,8 +57,6 @@ public sealed class World
     public IReadOnlyList<SceneObject> Objects => objects;
 
     internal Scene? BuildingScene { get; set; }
-
-    public void MakeCurrent() => current = this;
 
     // ---- objects -------------------------------------------------------------------------------
 
@@ -198,7 +191,6 @@ public sealed class World
     /// </summary>
     public void Tick(double realSeconds)
     {
-        current = this;
         ticking = true;
         try
         {

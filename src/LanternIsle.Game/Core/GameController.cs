@@ -68,7 +68,7 @@ public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
 
     public void InvokeOnStartLevelLoading()
     {
-        var level = SLS.Data.GameData.Level.Value;
+        var level = SLS.Of(World).GameData.Level.Value;
         LevelsController.InstanceIn(World)?.LoadLevel(level);
         OnLevelStartLoading?.Invoke(level);
     }
@@ -81,7 +81,7 @@ public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
 
     public void NextLevel()
     {
-        SLS.Data.GameData.Level.Value += 1;
+        SLS.Of(World).GameData.Level.Value += 1;
         LoadLevel();
     }
 
@@ -94,7 +94,7 @@ public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
         if (playerWin)
         {
             World.Devices.Haptics.Pulse(HapticKind.Success);
-            var data = SLS.Data;
+            var data = SLS.Of(World);
             data.ProgressData.ResetData();
             data.ImprovePointsData.ResetData();
             data.BuilderSaveLoadData.ResetData();
@@ -117,7 +117,7 @@ public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
         else
         {
             World.Devices.Haptics.Pulse(HapticKind.Failure);
-            World.GetService<ILevelFailureReporter>()?.ReportLevelFailed(SLS.Data.GameData.Level.Value);
+            World.GetService<ILevelFailureReporter>()?.ReportLevelFailed(SLS.Of(World).GameData.Level.Value);
         }
         OnLevelEnd?.Invoke(playerWin);
     }

@@ -4,21 +4,11 @@ namespace LanternIsle.Game.Core;
 
 /// <summary>
 /// Base of every scene-wide single-instance component. The instance is registered when the object is first
-/// activated (a later one of the same type takes over) and is looked up in the running world's registry.
+/// activated (a later one of the same type takes over) and is looked up in the registry of the world it is asked
+/// for. There is no ambient world, so two hosts in one process never see each other's singletons.
 /// </summary>
 public abstract class SceneSingleton<T> : BehaviourBase, ICreated where T : SceneSingleton<T>
 {
-    /// <summary>The registered instance of the world ticking now; searched for and registered when missing.</summary>
-    public static T? Instance
-    {
-        get
-        {
-            var world = World.Current;
-            if (world is null) return null;
-            return InstanceIn(world);
-        }
-    }
-
     public static T? InstanceIn(World world)
     {
         var registry = SingletonRegistry.Of(world);

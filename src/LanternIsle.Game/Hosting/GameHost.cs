@@ -70,7 +70,6 @@ public sealed class GameHost
     {
         if (Booted) return;
         Booted = true;
-        World.MakeCurrent();
         World.Scenes.LoadBaseScene();
     }
 

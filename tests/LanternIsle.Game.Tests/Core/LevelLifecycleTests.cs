@@ -136,10 +136,26 @@ public class LevelLifecycleTests
     public void Two_hosts_never_share_singletons_or_records()
     {
         var a = TestHost.BootToLevel();
-        var b = TestHost.BootToLevel();
-        SLS.Of(a.World).GameData.Coins.Value = 7;
-        Assert.NotSame(GameController.InstanceIn(a.World), GameController.InstanceIn(b.World));
-        Assert.Equal(0, SLS.Of(b.World).GameData.Coins.Value);
+        var b = TestHost.BootToLevel(); // booted last: a world "of this thread" would be b's
+        var gameA = GameController.InstanceIn(a.World)!;
+        Assert.NotSame(gameA, GameController.InstanceIn(b.World));
+        var bLoads = 0;
+        GameController.InstanceIn(b.World)!.OnLevelLoaded += _ => bLoads++;
+        SLS.Of(a.World).ProgressData.QuestIndex.Value = 3;
+        SLS.Of(b.World).ProgressData.QuestIndex.Value = 3;
+        SLS.Of(b.World).GameData.Coins.Value = 7;
+
+        gameA.NextLevel();    // a's level moves on …
+        gameA.LevelEnd(true); // … and a's win resets a's records and moves on again
+        a.Step(1);
+        b.Step(1);
+
+        Assert.Equal(3, SLS.Of(a.World).GameData.Level.Value);
+        Assert.Equal(0, SLS.Of(a.World).ProgressData.QuestIndex.Value);
+        Assert.Equal(1, SLS.Of(b.World).GameData.Level.Value);
+        Assert.Equal(3, SLS.Of(b.World).ProgressData.QuestIndex.Value);
+        Assert.Equal(7, SLS.Of(b.World).GameData.Coins.Value);
+        Assert.Equal(0, bLoads);
     }
 }
 
