@@ -6,7 +6,7 @@ namespace LanternIsle.Desktop.Tests.Program;
 /// <summary>The lit world under a virtual display: dark outside the lights, bright inside the survivor's bubble.</summary>
 public class LitWorldSmokeTests
 {
-    [Fact]
+    [WindowFact]
     [Trait("Category", "Window")]
     public void In_the_dark_only_the_survivors_torch_lights_the_ground_around_it()
     {
@@ -22,7 +22,7 @@ public class LitWorldSmokeTests
         var shot = Path.Combine(folder, "dark.png");
 
         var run = ProgramRun.Run(new[] { "--seconds", "16", "--screenshot", shot, "--data-dir", folder, "--input", script, "--fps", "0" },
-            underXvfb: true, timeoutSeconds: 180);
+            inWindow: true, timeoutSeconds: 180);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
         var image = Raylib.LoadImage(shot);

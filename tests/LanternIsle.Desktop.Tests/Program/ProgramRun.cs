@@ -9,8 +9,16 @@ internal static class ProgramRun
 
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "LanternIsle.dll");
 
-    public static Outcome Run(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 120)
+    /// <summary>
+    /// Runs the program; with <paramref name="inWindow"/> under a virtual display when there is one (see
+    /// <see cref="WindowDisplay"/>), else on the existing display.
+    /// </summary>
+    public static Outcome Run(IEnumerable<string> args, bool inWindow = false, int timeoutSeconds = 120)
     {
+        var display = inWindow ? WindowDisplay.Find() : null;
+        if (inWindow && display is null)
+            Assert.Fail($"a window test needs a display: install xvfb-run or set DISPLAY ({WindowDisplay.RequireVariable} is set, so this is not skipped)");
+        var underXvfb = display == WindowDisplay.Kind.VirtualDisplay;
         var start = new ProcessStartInfo
         {
             FileName = underXvfb ? "xvfb-run" : "dotnet",

@@ -6,7 +6,7 @@ namespace LanternIsle.Desktop.Tests.Program;
 /// <summary>The real window under a virtual display: it opens, draws and exits cleanly.</summary>
 public class WindowSmokeTests
 {
-    [Fact]
+    [WindowFact]
     [Trait("Category", "Window")]
     public void The_window_runs_a_few_hundred_frames_and_its_screenshot_is_not_one_colour()
     {
@@ -15,7 +15,7 @@ public class WindowSmokeTests
         var dump = Path.Combine(folder, "state.json");
 
         var run = ProgramRun.Run(new[] { "--frames", "300", "--screenshot", shot, "--dump-state", dump, "--data-dir", folder },
-            underXvfb: true, timeoutSeconds: 180);
+            inWindow: true, timeoutSeconds: 180);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
         Assert.True(File.Exists(shot), "no screenshot written");

@@ -138,11 +138,10 @@ public class PathFinderTests
         var (grid, queries) = Scatter(seed: 3);
         var finder = new PathFinder(grid);
         var result = new List<Vector3>(256);
-        foreach (var (from, to) in queries) finder.FindPath(from, to, result, allowPartial: true);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var (from, to) in queries) finder.FindPath(from, to, result, allowPartial: true);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(() =>
+        {
+            foreach (var (from, to) in queries) finder.FindPath(from, to, result, allowPartial: true);
+        });
 
         Assert.Equal(0, allocated);
     }

@@ -148,9 +148,6 @@ public class SpatialHashTests
             }
         }
 
-        Run(200);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Run(200)));
     }
 }

@@ -197,9 +197,7 @@ public class TweenSafetyTests
         }
         var system = world.System<TweenSystem>();
         world.Step(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) system.Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => { for (var i = 0; i < 120; i++) system.Frame(); }));
         Assert.Equal(250, system.ActiveCount);
     }
 }

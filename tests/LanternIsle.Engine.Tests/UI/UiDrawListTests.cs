@@ -125,15 +125,15 @@ public class UiDrawListTests
             root.Add(new UiWorldAnchor($"Label{i}") { WorldPosition = new Vector3(i * 50, 100, 0) }).Add(new UiImage("Bar") { FillMethod = UiFillMethod.Horizontal, FillAmount = 0.5f });
         }
         var list = new List<UiDrawCommand>();
-        for (var i = 0; i < 3; i++) { root.BuildDrawList(list); root.Pointer(0, new Vector2(i, i), PointerPhase.Move); }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        var allocated = SteadyAllocation.Bytes(() =>
         {
-            root.Pointer(0, new Vector2(100 + i, 540), PointerPhase.Move);
-            root.BuildDrawList(list);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 50; i++)
+            {
+                root.Pointer(0, new Vector2(100 + i, 540), PointerPhase.Move);
+                root.BuildDrawList(list);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(list.Count > 60);
