@@ -12,27 +12,12 @@ internal static class TestHost
         ["SettingsData"] = "{\"SoundEnabled\":{\"value\":true},\"VibrationEnabled\":{\"value\":true}}",
     });
 
-    /// <summary>Kinds of the shipped forest that keep state of their own (sites, gates, nodes).</summary>
-    private static readonly HashSet<string> StatefulKinds = new(StringComparer.Ordinal)
-    {
-        "Shelter", "SheltersInitializer", "BuildersInitializers", "InteractiveObstacle", "InteractiveObstaclesInitializer",
-        "ResourceNode", "ResourcesInitializer", "SwampSpecialResource", "ExitTile", "Tile", "TilesManager",
-    };
-
     /// <summary>
-    /// Boots into a forest without its build sites, gates and resource nodes, for tests that count exactly what
-    /// they create themselves (record texts, effects).
+    /// Boots into a small level without build sites, gates or resource nodes (<see cref="TestLevels.Bare"/>), for
+    /// tests that count exactly what they create themselves (record texts, effects).
     /// </summary>
-    public static GameHost BootToBareLevel(MemoryPreferenceStore? store = null)
-    {
-        var host = new GameHost(new GameHostOptions { Store = store ?? new MemoryPreferenceStore() });
-        var level = host.Levels.Levels[0];
-        var removed = level.Objects.Where(o => StatefulKinds.Contains(o.Kind)).Select(o => o.Name).ToHashSet(StringComparer.Ordinal);
-        level.Objects.RemoveAll(o => removed.Contains(o.Name));
-        level.Initializers.RemoveAll(removed.Contains);
-        StartFirstLevel(host);
-        return host;
-    }
+    public static GameHost BootToBareLevel(MemoryPreferenceStore? store = null) =>
+        StartFirstLevel(new GameHost(new GameHostOptions { Store = store ?? new MemoryPreferenceStore(), Levels = new[] { TestLevels.Bare() } }));
 
     /// <summary>Boots a prepared host and runs until the first level has loaded and its scene has started.</summary>
     public static GameHost StartFirstLevel(GameHost host)

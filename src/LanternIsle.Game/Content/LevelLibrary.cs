@@ -17,6 +17,18 @@ public sealed class LevelLibrary
 
     public IReadOnlyList<LevelFile> Levels { get; }
 
+    /// <summary>Levels given by the caller (tests boot small levels of their own), checked as the shipped ones are.</summary>
+    public static LevelLibrary From(IEnumerable<LevelFile> levels, PrefabRegistry prefabs)
+    {
+        var list = new List<LevelFile>();
+        foreach (var level in levels)
+        {
+            LevelLoader.Validate(level, prefabs);
+            list.Add(level);
+        }
+        return new LevelLibrary(list);
+    }
+
     public static LevelLibrary Load(string contentRoot, PrefabRegistry prefabs)
     {
         var levelsDir = Path.Combine(contentRoot, "levels");

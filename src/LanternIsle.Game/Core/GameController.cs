@@ -94,25 +94,10 @@ public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
         if (playerWin)
         {
             World.Devices.Haptics.Pulse(HapticKind.Success);
-            var data = SLS.Of(World);
-            data.ProgressData.ResetData();
-            data.ImprovePointsData.ResetData();
-            data.BuilderSaveLoadData.ResetData();
-            data.GameData.ResetData();
-            data.BuilderSaveLoadData.Save();
-            data.ImprovePointsData.Save();
-            data.ProgressData.Save();
-            data.GameData.Save();
             // Ids of survivors, warehouses, encounters and tables repeat in the next location ("NpcInDistress0"…),
-            // so their lists start empty there too, or the swamp would inherit the forest's states.
-            data.SavedNpcData.ResetData();
-            data.WarehousesData.ResetData();
-            data.CombatInstancesData.ResetData();
-            data.CraftTablesSAveLoadData.ResetData();
-            data.SavedNpcData.Save();
-            data.WarehousesData.Save();
-            data.CombatInstancesData.Save();
-            data.CraftTablesSAveLoadData.Save();
+            // so the records the modules mark as reset on a win start empty there, or the swamp would inherit
+            // the forest's states.
+            SLS.Of(World).ResetAfterWin();
         }
         else
         {

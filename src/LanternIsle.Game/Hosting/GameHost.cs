@@ -8,8 +8,10 @@ using LanternIsle.Game.Persistence;
 namespace LanternIsle.Game.Hosting;
 
 /// <summary>
-/// Runs the game: boots the base scene (which loads the first level) and runs frames with whatever clock the
-/// caller has. The window drives it in real time; tests and <c>--headless</c> drive it with a fixed step.
+/// Runs the game: gathers what its modules declare (prefab kinds, save records, script commands, dump members),
+/// lets each set up its services from the content, checks the levels, then boots the base scene (which loads the
+/// first level) and runs frames with whatever clock the caller has. The window drives it in real time; tests and
+/// <c>--headless</c> drive it with a fixed step.
 /// </summary>
 public sealed class GameHost
 {
@@ -19,32 +21,35 @@ public sealed class GameHost
     {
         options ??= new GameHostOptions();
         Store = options.Store;
+        Modules = options.Modules ?? GameModules.Create();
         World = new World(options.Devices);
         World.SeedRandom(options.Seed);
         World.SetService(Store);
         GameLayers.Define(World);
         ContentRoot = ContentLocator.Find(options.ContentRoot);
-        Prefabs = GamePrefabs.CreateRegistry();
-        Levels = LevelLibrary.Load(ContentRoot, Prefabs);
-        GameScenes.Register(World, Levels, Prefabs);
-        Resources.ResourcesBaseScene.Install(this);
-        var looks = Location.VisualSettingsFile.Load(ContentRoot);
-        BaseScene.Add(world => Location.VisualSettingChanger.AddTo(world, looks));
-        BaseScene.Add(world => Location.VisualTileUpgradingController.AddTo(world));
-        // World-anchored labels (pickup counts, site requests) follow the main camera, headless or in the window.
-        var ui = Engine.UI.UiRoot.Of(World);
-        ui.WorldToScreen = point => Engine.Rendering.RenderWorld.Of(World).MainCamera is { } camera
-            && camera.WorldToScreen(point, ui.ScreenSize.X, ui.ScreenSize.Y) is { Z: > 0 } screen ? screen : null;
-        var dump = StateDump.Of(World);
-        dump.Add(new Location.LocationState());
-        dump.Add(new Building.BuildingState());
-        dump.Add(new Location.WorldState());
+
+        RecordCatalog = RecordCatalog.From(Modules);
+        World.SetService(RecordCatalog);
+        Prefabs = new PrefabRegistry();
+        foreach (var module in Modules) module.AddPrefabs(Prefabs);
+        ScriptCommands = ScriptCommandTable.From(Modules);
+        World.SetService(ScriptCommands);
+        World.SetService(new StateDump(Modules));
+
+        var setup = new ModuleSetup(World, ContentRoot);
+        foreach (var module in Modules) module.Setup(setup);
+
+        Levels = options.Levels is { } levels ? LevelLibrary.From(levels, Prefabs) : LevelLibrary.Load(ContentRoot, Prefabs);
+        GameScenes.Register(World, Levels, Prefabs, Modules);
     }
 
     public World World { get; }
     public IPreferenceStore Store { get; }
     public string ContentRoot { get; }
+    public IReadOnlyList<GameModule> Modules { get; }
+    public RecordCatalog RecordCatalog { get; }
     public PrefabRegistry Prefabs { get; }
+    public ScriptCommandTable ScriptCommands { get; }
     public LevelLibrary Levels { get; }
     public InputState Input => World.Input;
     public bool Booted { get; private set; }
@@ -54,17 +59,6 @@ public sealed class GameHost
 
     /// <summary>The save records (valid once booted).</summary>
     public SaveLoadData Records => SLS.Of(World);
-
-    /// <summary>Subsystems that add base-scene singletons call this before <see cref="Boot"/>.</summary>
-    public BaseSceneExtensions BaseScene
-    {
-        get
-        {
-            var ext = World.GetService<BaseSceneExtensions>();
-            if (ext is null) { ext = new BaseSceneExtensions(); World.SetService(ext); }
-            return ext;
-        }
-    }
 
     public void Boot()
     {

@@ -1,5 +1,6 @@
 using LanternIsle.Engine.Devices;
 using LanternIsle.Engine.Persistence;
+using LanternIsle.Game.Content;
 
 namespace LanternIsle.Game.Hosting;
 
@@ -14,4 +15,10 @@ public sealed class GameHostOptions
     public string? ContentRoot { get; init; }
 
     public int Seed { get; init; } = 20261222;
+
+    /// <summary>The modules the game is made of; the game's own (<see cref="GameModules.Create"/>) when not given.</summary>
+    public IReadOnlyList<GameModule>? Modules { get; init; }
+
+    /// <summary>The level scenes in build order; the content folder's when not given (tests boot small levels of their own).</summary>
+    public IReadOnlyList<LevelFile>? Levels { get; init; }
 }

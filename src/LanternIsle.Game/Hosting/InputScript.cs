@@ -14,19 +14,17 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// </summary>
 public static class InputScript
 {
-    private static readonly Dictionary<string, (int Args, string Usage)> commands = new(StringComparer.Ordinal)
-    {
-        ["joystick"] = (2, "joystick <x> <y>, each in -1…1"),
-        ["key"] = (2, "key <name> down|up"),
-        ["pointer"] = (3, "pointer down|move|up <x> <y>"),
-        ["press"] = (1, "press <widget name>"),
-        ["teleport"] = (2, "teleport <x> <z>"),
-        [Resources.ResourceScriptCommands.Give] = (Resources.ResourceScriptCommands.GiveArgumentCount, Resources.ResourceScriptCommands.GiveUsage),
-    };
+    private static readonly Lazy<ScriptCommandTable> gameCommands = new(() => ScriptCommandTable.From(GameModules.Create()));
 
-    public static IReadOnlyCollection<string> Commands => commands.Keys;
+    /// <summary>The commands of the game's own modules.</summary>
+    public static ScriptCommandTable GameCommands => gameCommands.Value;
 
-    public static List<InputScriptCommand> Parse(string text, string source)
+    public static IReadOnlyCollection<string> Commands => GameCommands.Names;
+
+    /// <summary>Reads a script of the game's own commands.</summary>
+    public static List<InputScriptCommand> Parse(string text, string source) => Parse(text, source, GameCommands);
+
+    public static List<InputScriptCommand> Parse(string text, string source, ScriptCommandTable commands)
     {
         var result = new List<InputScriptCommand>();
         var lines = text.Split('\n');
@@ -47,42 +45,18 @@ public static class InputScript
             previous = time;
             if (parts.Length < 2) throw Fail("a time needs a command after it");
             var name = parts[1];
-            if (!commands.TryGetValue(name, out var shape))
-                throw Fail($"unknown command '{name}' (known: {string.Join(", ", commands.Keys)})");
+            if (!commands.TryGet(name, out var command))
+                throw Fail($"unknown command '{name}' (known: {string.Join(", ", commands.Names)})");
             var args = parts.Skip(2).ToArray();
-            if (args.Length != shape.Args) throw Fail($"expected {shape.Usage}");
-            Validate(name, args, shape.Usage, Fail);
+            if (args.Length != command.ArgumentCount) throw Fail($"expected {command.Usage}");
+            if (command.Validate(args) is { } problem) throw Fail(problem);
             result.Add(new InputScriptCommand(time, name, args, number));
         }
         return result;
     }
 
-    private static void Validate(string name, string[] args, string usage, Func<string, InputScriptException> fail)
-    {
-        switch (name)
-        {
-            case "joystick":
-                foreach (var a in args)
-                    if (!TryNumber(a, out var v) || v < -1 || v > 1) throw fail($"'{a}' is not in -1…1; expected {usage}");
-                break;
-            case "key":
-                if (args[1] is not ("down" or "up")) throw fail($"expected {usage}");
-                break;
-            case "pointer":
-                if (args[0] is not ("down" or "move" or "up")) throw fail($"expected {usage}");
-                if (!TryNumber(args[1], out _) || !TryNumber(args[2], out _)) throw fail($"expected {usage}");
-                break;
-            case "teleport":
-                if (!TryNumber(args[0], out _) || !TryNumber(args[1], out _)) throw fail($"expected {usage}");
-                break;
-            case "give":
-                if (Resources.ResourceScriptCommands.ValidateGive(args) is { } problem) throw fail(problem);
-                break;
-        }
-    }
-
-    internal static bool TryNumber(string text, out float value) =>
+    public static bool TryNumber(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
-    internal static float Number(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+    public static float Number(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using LanternIsle.Engine.Core;
-using LanternIsle.Engine.UI;
 
 namespace LanternIsle.Game.Hosting;
 
@@ -17,42 +15,18 @@ public sealed class InputScriptPlayer
     public void Apply(World world)
     {
         var now = world.Clock.UnscaledTimeExact + 1e-9;
+        if (next >= commands.Count || commands[next].Time > now) return;
+        // The host's own commands (its modules'), else the game's.
+        var table = world.GetService<ScriptCommandTable>() ?? InputScript.GameCommands;
         while (next < commands.Count && commands[next].Time <= now)
         {
             var command = commands[next++];
-            try { Run(world, command); }
+            try
+            {
+                if (!table.TryGet(command.Name, out var run)) throw new InvalidOperationException($"this game has no command '{command.Name}'");
+                run.Run(world, command.Args);
+            }
             catch (Exception ex) { world.ReportError(null, $"input script line {command.Line} ({command.Name})", ex); }
-        }
-    }
-
-    private static void Run(World world, InputScriptCommand command)
-    {
-        var a = command.Args;
-        switch (command.Name)
-        {
-            case "joystick":
-                world.Input.JoystickOverride = new Vector2(InputScript.Number(a[0]), InputScript.Number(a[1]));
-                break;
-            case "key":
-                world.Input.SetKey(a[0], a[1] == "down");
-                break;
-            case "pointer":
-                var root = UiRoot.Of(world);
-                var phase = a[0] switch { "down" => PointerPhase.Down, "up" => PointerPhase.Up, _ => PointerPhase.Move };
-                var screen = new Vector2(InputScript.Number(a[1]), InputScript.Number(a[2])) * root.ScaleFactor;
-                root.Pointer(0, screen, phase);
-                break;
-            case "press":
-                UiRoot.Of(world).Press(a[0]);
-                break;
-            case "give":
-                Resources.ResourceScriptCommands.RunGive(world, a);
-                break;
-            case "teleport":
-                var developer = world.GetService<IDeveloperCommands>()
-                    ?? throw new InvalidOperationException("there is no survivor to teleport in this level");
-                developer.Teleport(InputScript.Number(a[0]), InputScript.Number(a[1]));
-                break;
         }
     }
 }

@@ -7,24 +7,30 @@ namespace LanternIsle.Game.Hosting;
 
 /// <summary>
 /// One JSON object of what the game holds, written on exit by <c>--dump-state</c>. The core members come first;
-/// each subsystem adds its own through an <see cref="IStateContributor"/>.
+/// then each module writes the members it owns (<see cref="GameModule.StateKeys"/>), in module order. A module
+/// that writes a member it does not own is reported, so two subsystems can never fight over one key.
 /// </summary>
 public sealed class StateDump
 {
-    private readonly List<IStateContributor> contributors = new();
+    private readonly IReadOnlyList<GameModule> modules;
 
-    public static StateDump Of(World world)
+    public StateDump(IReadOnlyList<GameModule> modules)
     {
-        var dump = world.GetService<StateDump>();
-        if (dump is null)
-        {
-            dump = new StateDump();
-            world.SetService(dump);
-        }
-        return dump;
+        var owners = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var key in CoreKeys) owners[key] = "the dump";
+        foreach (var module in modules)
+            foreach (var key in module.StateKeys)
+                if (!owners.TryAdd(key, module.Name))
+                    throw new InvalidOperationException($"State-dump member '{key}' is claimed by {owners[key]} and {module.Name}.");
+        this.modules = modules;
     }
 
-    public void Add(IStateContributor contributor) => contributors.Add(contributor);
+    /// <summary>The members every dump starts with.</summary>
+    public static readonly IReadOnlyList<string> CoreKeys = new[] { "frame", "time", "level", "scenes", "objects", "errors", "errorCount", "records" };
+
+    /// <summary>The world's dump (the host sets it up with its modules).</summary>
+    public static StateDump Of(World world) => world.GetService<StateDump>()
+        ?? throw new InvalidOperationException("This world has no state dump: it was not started by a game host.");
 
     public JsonObject Build(World world)
     {
@@ -56,10 +62,16 @@ public sealed class StateDump
             foreach (var record in save.Data.All) records[record.DataKey] = record.ToJson();
         state["records"] = records;
 
-        foreach (var contributor in contributors)
+        var written = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (key, _) in state) written.Add(key);
+        foreach (var module in modules)
         {
-            try { contributor.Contribute(world, state); }
-            catch (Exception ex) { world.ReportError(null, $"{contributor.GetType().Name}.Contribute", ex); }
+            try { module.WriteState(world, state); }
+            catch (Exception ex) { world.ReportError(null, $"{module.Name}.WriteState", ex); }
+            foreach (var (key, _) in state)
+                if (written.Add(key) && !module.StateKeys.Contains(key))
+                    world.ReportError(null, $"{module.Name}.WriteState",
+                        new InvalidOperationException($"wrote the state-dump member '{key}', which it does not own"));
         }
         return state;
     }

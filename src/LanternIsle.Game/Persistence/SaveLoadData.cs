@@ -3,37 +3,90 @@ using LanternIsle.Engine.Persistence;
 
 namespace LanternIsle.Game.Persistence;
 
-/// <summary>Every save record of the game, constructed and loaded in this order.</summary>
+/// <summary>
+/// Every save record the modules declare, constructed and loaded in declaration order, with typed shortcuts to
+/// the records the game's code reads everywhere.
+/// </summary>
 public sealed class SaveLoadData
 {
-    public GameData GameData = new();
-    public SettingsData SettingsData = new();
-    public ResourceData ResourceData = new();
-    public TilesData TilesData = new();
-    public PlayerAttributesData AttributesData = new();
-    public CombatInstancesData CombatInstancesData = new();
-    public ProgressData ProgressData = new();
-    public SavedNpcData SavedNpcData = new();
-    public WarehousesData WarehousesData = new();
-    public ImprovePointsData ImprovePointsData = new();
-    public CraftTablesSAveLoadData CraftTablesSAveLoadData = new();
-    public BuilderSaveLoadData BuilderSaveLoadData = new();
-    public PlaneData PlaneData = new();
-    public XpData XpData = new();
-    public PerksData PerksData = new();
-    public SwampProgressData SwampProgressData = new();
+    private readonly BaseSaveLoadData[] all;
+    private readonly BaseSaveLoadData[] resetOnWin;
+    private readonly Dictionary<Type, BaseSaveLoadData> byType = new();
+
+    /// <summary>The records of the game's own modules.</summary>
+    public SaveLoadData() : this(RecordCatalog.From(Hosting.GameModules.Create())) { }
+
+    public SaveLoadData(RecordCatalog catalog)
+    {
+        all = new BaseSaveLoadData[catalog.Entries.Count];
+        for (var i = 0; i < all.Length; i++)
+        {
+            var entry = catalog.Entries[i];
+            var record = entry.Create();
+            all[i] = record;
+            byType[entry.Type] = record;
+        }
+        resetOnWin = catalog.WinResets.Select(e => byType[e.Type]).ToArray();
+
+        GameData = Get<GameData>();
+        SettingsData = Get<SettingsData>();
+        ResourceData = Get<ResourceData>();
+        TilesData = Get<TilesData>();
+        AttributesData = Get<PlayerAttributesData>();
+        CombatInstancesData = Get<CombatInstancesData>();
+        ProgressData = Get<ProgressData>();
+        SavedNpcData = Get<SavedNpcData>();
+        WarehousesData = Get<WarehousesData>();
+        ImprovePointsData = Get<ImprovePointsData>();
+        CraftTablesSAveLoadData = Get<CraftTablesSAveLoadData>();
+        BuilderSaveLoadData = Get<BuilderSaveLoadData>();
+        PlaneData = Get<PlaneData>();
+        XpData = Get<XpData>();
+        PerksData = Get<PerksData>();
+        SwampProgressData = Get<SwampProgressData>();
+    }
+
+    public GameData GameData { get; }
+    public SettingsData SettingsData { get; }
+    public ResourceData ResourceData { get; }
+    public TilesData TilesData { get; }
+    public PlayerAttributesData AttributesData { get; }
+    public CombatInstancesData CombatInstancesData { get; }
+    public ProgressData ProgressData { get; }
+    public SavedNpcData SavedNpcData { get; }
+    public WarehousesData WarehousesData { get; }
+    public ImprovePointsData ImprovePointsData { get; }
+    public CraftTablesSAveLoadData CraftTablesSAveLoadData { get; }
+    public BuilderSaveLoadData BuilderSaveLoadData { get; }
+    public PlaneData PlaneData { get; }
+    public XpData XpData { get; }
+    public PerksData PerksData { get; }
+    public SwampProgressData SwampProgressData { get; }
+
+    /// <summary>The record of type <typeparamref name="T"/>; a record no module declares is a programming error.</summary>
+    public T Get<T>() where T : BaseSaveLoadData =>
+        byType.TryGetValue(typeof(T), out var record) ? (T)record
+            : throw new InvalidOperationException($"No module declares the save record {typeof(T).Name}.");
 
     /// <summary>The records in load order.</summary>
-    public IReadOnlyList<BaseSaveLoadData> All => new BaseSaveLoadData[]
+    public IReadOnlyList<BaseSaveLoadData> All => all;
+
+    /// <summary>The records a won level empties, in the order it resets and saves them.</summary>
+    public IReadOnlyList<BaseSaveLoadData> ResetOnWin => resetOnWin;
+
+    /// <summary>Empties and saves every record a won level resets.</summary>
+    public void ResetAfterWin()
     {
-        GameData, SettingsData, ResourceData, TilesData, AttributesData, CombatInstancesData, ProgressData,
-        SavedNpcData, WarehousesData, ImprovePointsData, CraftTablesSAveLoadData, BuilderSaveLoadData, PlaneData,
-        XpData, PerksData, SwampProgressData,
-    };
+        foreach (var record in resetOnWin)
+        {
+            ((IResetOnWin)record).ResetData();
+            record.Save();
+        }
+    }
 
     public void Attach(IPreferenceStore store, Log? log)
     {
-        foreach (var record in All) record.Attach(store, log);
+        foreach (var record in all) record.Attach(store, log);
     }
 
     /// <summary>
@@ -42,7 +95,7 @@ public sealed class SaveLoadData
     /// </summary>
     public void Load(Log? log = null)
     {
-        foreach (var record in All)
+        foreach (var record in all)
         {
             try { record.Load(); }
             catch (Exception ex)

@@ -13,7 +13,8 @@ public sealed class SaveLoadSystem : SceneSingleton<SaveLoadSystem>
     {
         base.OnCreated();
         var store = World.GetService<IPreferenceStore>() ?? new MemoryPreferenceStore();
-        Data = new SaveLoadData();
+        // The host hands over the records its modules declare; a bare world gets the game's own.
+        Data = World.GetService<RecordCatalog>() is { } catalog ? new SaveLoadData(catalog) : new SaveLoadData();
         Data.Attach(store, World.Log);
         Data.Load(World.Log);
     }

@@ -36,7 +36,6 @@ public static class PlayerPrefabs
 
         CameraRig.Create(world, player.Transform.Position);
         world.SetService<IDeveloperCommands>(new SurvivorDeveloperCommands(movement));
-        PlayerState.Register(world);
     }
 
     public const string NoTorchHint = "Too dark to go on. I need a torch.";

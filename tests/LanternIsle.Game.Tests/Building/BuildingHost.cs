@@ -45,7 +45,6 @@ internal static class BuildingHost
             level.Initializers.AddRange(fragment.Initializers);
         }
         LevelLoader.Validate(level, host.Prefabs);
-        StateDump.Of(host.World).Add(new BuildingState());
 
         TestHost.StartFirstLevel(host);
         var cover = FakeLoadingScreen.InstanceIn(host.World)!;

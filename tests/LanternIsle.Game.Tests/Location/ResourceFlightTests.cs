@@ -10,7 +10,7 @@ public class ResourceFlightTests
 {
     private static (ForestStage Stage, VisualTileUpgradingController Controller) Start()
     {
-        var stage = ForestStage.Start(ForestStage.ReturningPlayer(vibrating: true), revealer: false, beforeBoot: host => host.BaseScene.Add(w => VisualTileUpgradingController.AddTo(w)));
+        var stage = ForestStage.Start(ForestStage.ReturningPlayer(vibrating: true), revealer: false);
         return (stage, VisualTileUpgradingController.InstanceIn(stage.World)!);
     }
 

@@ -32,9 +32,10 @@ public class VisualSettingsTests
 
     private static GameHost BootWithChanger(Func<GameHost, VisualSettingsFile.Library>? looks = null)
     {
-        var host = new GameHost(new GameHostOptions());
-        var library = (looks ?? Looks)(host);
-        host.BaseScene.Add(w => VisualSettingChanger.AddTo(w, library));
+        var plain = new GameHost(new GameHostOptions());
+        var modules = GameModules.Create();
+        modules[modules.FindIndex(m => m is LocationModule)] = new LocationModule { Looks = (looks ?? Looks)(plain) };
+        var host = new GameHost(new GameHostOptions { Modules = modules });
         host.Boot();
         var loaded = false;
         GameController.InstanceIn(host.World)!.OnLevelLoaded += _ => loaded = true;

@@ -11,7 +11,6 @@ public class WorldStateTests
     {
         var stage = ForestStage.Start(gates: true);
         var dump = StateDump.Of(stage.World);
-        dump.Add(new WorldState());
         stage.World.Find(GatedForest.Rockslide)!.GetComponent<InteractiveObstacle>()!.Remove(animate: false);
         stage.TeleportTo(new Vector2(52, 24));
 

@@ -280,7 +280,7 @@ public class RecordFuzzTests
     {
         var tally = new Tally();
         var clock = Stopwatch.StartNew();
-        Cases(key).Sample(c =>
+        var ran = FuzzSeed.Each(Cases(key), IterationsPerRecord, c =>
         {
             var store = StoreFor(c, out var mutated);
             var records = new SavedRecords(store);
@@ -300,10 +300,10 @@ public class RecordFuzzTests
                 Assert.Empty(record.LoadProblems);
             }
             tally.Add(c, records[key], store);
-        }, iter: IterationsPerRecord, print: c => $"{c}\n{c.Mutate((c.Typical ? typicalTexts : firstRunTexts)[c.Key])}");
+        }, print: c => $"{c}\n{c.Mutate((c.Typical ? typicalTexts : firstRunTexts)[c.Key])}", threads: Environment.ProcessorCount);
 
         output.WriteLine($"{key}: {tally} in {clock.ElapsedMilliseconds} ms");
-        Assert.Equal(IterationsPerRecord, tally.Iterations);
+        Assert.Equal(ran, tally.Iterations);
     }
 
     [Fact]
@@ -312,7 +312,7 @@ public class RecordFuzzTests
         var gen = Gen.Select(Gen.Bool, plans).Array[SavedRecords.Keys.Length]
             .Select(all => all.Select((p, i) => new Case(SavedRecords.Keys[i], p.Item1, p.Item2.Structural, p.Item2.Text)).ToArray());
         var booted = 0;
-        gen.Sample(cases =>
+        FuzzSeed.Each(gen, BootIterations, cases =>
         {
             var texts = new Dictionary<string, string>();
             foreach (var c in cases) texts[c.Key] = c.Mutate((c.Typical ? typicalTexts : firstRunTexts)[c.Key]);
@@ -324,7 +324,7 @@ public class RecordFuzzTests
             Assert.Empty(host.World.Errors);
             foreach (var record in SLS.Of(host.World).All) AssertUsable(record, texts[record.DataKey].Length == 0);
             Interlocked.Increment(ref booted);
-        }, iter: BootIterations, threads: 1);
+        });
 
         output.WriteLine($"{booted} boots on 16 mutated records each");
     }

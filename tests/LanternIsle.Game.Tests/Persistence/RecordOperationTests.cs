@@ -95,14 +95,14 @@ public class RecordOperationTests
     public void Each_aggregate_member_saves_and_loads_under_its_record_class_name(string member, string key)
     {
         var store = new MemoryPreferenceStore();
-        var record = (BaseSaveLoadData)typeof(SaveLoadData).GetField(member)!.GetValue(new SavedRecords(store).Data)!;
+        var record = (BaseSaveLoadData)typeof(SaveLoadData).GetProperty(member)!.GetValue(new SavedRecords(store).Data)!;
         Assert.Equal(key, record.DataKey);
 
         record.Save();
         Assert.Equal(new[] { key }, store.WrittenKeys);
 
         store.SetString(key, "{}"); // an object lacking every member: read (and reported) from this key only
-        var reloaded = (BaseSaveLoadData)typeof(SaveLoadData).GetField(member)!.GetValue(new SavedRecords(store).Data)!;
+        var reloaded = (BaseSaveLoadData)typeof(SaveLoadData).GetProperty(member)!.GetValue(new SavedRecords(store).Data)!;
         Assert.NotEmpty(reloaded.LoadProblems);
     }
 

@@ -39,8 +39,8 @@ internal sealed class SavedRecords
 
     public static readonly string[] Keys =
     {
-        "GameData", "SettingsData", "ResourceData", "TilesData", "PlayerAttributesData", "CombatInstancesData",
-        "ProgressData", "SavedNpcData", "WarehousesData", "ImprovePointsData", "CraftTablesSAveLoadData",
-        "BuilderSaveLoadData", "PlaneData", "XpData", "PerksData", "SwampProgressData",
+        "GameData", "ProgressData", "SettingsData", "PlayerAttributesData", "ResourceData", "SwampProgressData",
+        "TilesData", "ImprovePointsData", "CraftTablesSAveLoadData", "BuilderSaveLoadData", "PlaneData",
+        "CombatInstancesData", "SavedNpcData", "WarehousesData", "XpData", "PerksData",
     };
 }

@@ -4,7 +4,7 @@ namespace LanternIsle.Game.Persistence;
 /// Whether each structure's one-time build animation has run.
 /// Damaged text: an element without a readable id, or a later one of an id already listed, is dropped.
 /// </summary>
-public sealed class BuilderSaveLoadData : BaseSaveLoadData
+public sealed class BuilderSaveLoadData : BaseSaveLoadData, IResetOnWin
 {
     public List<BuilderSaveData> builderSaveDatas = new();
 

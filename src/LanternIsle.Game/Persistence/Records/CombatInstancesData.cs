@@ -4,7 +4,7 @@ namespace LanternIsle.Game.Persistence;
 /// Combat encounters, keyed by id.
 /// Damaged text: an element without a readable id, or a later one of an id already listed, is dropped.
 /// </summary>
-public sealed class CombatInstancesData : BaseSaveLoadData
+public sealed class CombatInstancesData : BaseSaveLoadData, IResetOnWin
 {
     public List<CombatInstancesSaveData> combatInstanceData = new();
 

@@ -7,7 +7,7 @@ namespace LanternIsle.Game.Persistence;
 /// batch counts, amounts and seconds left read as 0; a negative time stamp reads as 0 (elapsed-time arithmetic
 /// on it would overflow).
 /// </summary>
-public sealed class CraftTablesSAveLoadData : BaseSaveLoadData
+public sealed class CraftTablesSAveLoadData : BaseSaveLoadData, IResetOnWin
 {
     public List<CraftTableSaveData> craftTableSaveDatas = new();
     public List<TradeSaveData> tradeSaveDatas = new();

@@ -5,7 +5,7 @@ namespace LanternIsle.Game.Persistence;
 /// so every change saves it at once.
 /// Damaged text: Coins below 0 reads as 0; Level below 1 reads as 1 (level 0 would map onto the base scene).
 /// </summary>
-public sealed class GameData : BaseSaveLoadData
+public sealed class GameData : BaseSaveLoadData, IResetOnWin
 {
     public StoredValue<int> Coins = null!;
     public StoredValue<int> Level = null!;

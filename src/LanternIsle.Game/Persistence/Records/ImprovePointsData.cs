@@ -6,7 +6,7 @@ namespace LanternIsle.Game.Persistence;
 /// dropped (the site asks for its designer amounts again rather than for a wrong resource or nothing); a later
 /// site of an id already listed is dropped; a negative amount reads as 0 (a negative one would never count as paid).
 /// </summary>
-public sealed class ImprovePointsData : BaseSaveLoadData
+public sealed class ImprovePointsData : BaseSaveLoadData, IResetOnWin
 {
     public List<ImprovePointSaveData> improvePointSaveDatas = new();
 

@@ -10,7 +10,7 @@ namespace LanternIsle.Game.Persistence;
 /// element without a readable id, or a later one of an id already listed, is dropped; a negative spot Amount
 /// reads as 0.
 /// </summary>
-public sealed class ProgressData : BaseSaveLoadData
+public sealed class ProgressData : BaseSaveLoadData, IResetOnWin
 {
     /// <summary>Where a location's player first respawns.</summary>
     public static readonly Vector3 FirstRespawnPoint = new(14f, 0f, -15f);

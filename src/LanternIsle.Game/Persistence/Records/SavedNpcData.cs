@@ -6,7 +6,7 @@ namespace LanternIsle.Game.Persistence;
 /// survivor stage reads as WaitingToBeFound; a worker's speed, store or bag capacity that is not above 0 reads as
 /// the worker's construction default, a negative tool power as 0.
 /// </summary>
-public sealed class SavedNpcData : BaseSaveLoadData
+public sealed class SavedNpcData : BaseSaveLoadData, IResetOnWin
 {
     public List<SavedNpcSaveData> savedNpcData = new();
     public List<GazeboCapacityData> gazeboCapacityDatas = new();

@@ -5,7 +5,7 @@ namespace LanternIsle.Game.Persistence;
 /// Damaged text: an element without a readable id, or a later one of an id already listed, is dropped; an unknown
 /// state reads as NotActive; a negative tier reads as 0.
 /// </summary>
-public sealed class WarehousesData : BaseSaveLoadData
+public sealed class WarehousesData : BaseSaveLoadData, IResetOnWin
 {
     public List<WarehouseSaveDAta> warehousesData = new();
     public List<ActiveWarehouseSaveData> activeWarehouseSaveData = new();

@@ -1,11 +1,9 @@
-using System.Text.Json.Nodes;
 using LanternIsle.Engine.Core;
-using LanternIsle.Game.Hosting;
 
 namespace LanternIsle.Game.Player;
 
-/// <summary>Deaths of the survivor since launch (levels come and go, the count stays), shown in the state dump.</summary>
-public sealed class PlayerDeathCount : IStateContributor
+/// <summary>Deaths of the survivor since launch (levels come and go, the count stays); the dump shows it under "player".</summary>
+public sealed class PlayerDeathCount
 {
     public int Count { get; private set; }
 
@@ -16,21 +14,9 @@ public sealed class PlayerDeathCount : IStateContributor
         {
             count = new PlayerDeathCount();
             world.SetService(count);
-            StateDump.Of(world).Add(count);
         }
         return count;
     }
 
     public void Add() => Count++;
-
-    public void Contribute(World world, JsonObject state)
-    {
-        // Other player parts may write into the same "player" member.
-        if (state["player"] is not JsonObject player)
-        {
-            player = new JsonObject();
-            state["player"] = player;
-        }
-        player["deaths"] = Count;
-    }
 }

@@ -1,0 +1,23 @@
+namespace LanternIsle.Game.Hosting;
+
+/// <summary>
+/// What the game is made of: one module per subsystem, in start-up order. The order is the order of the base
+/// scene's objects (the save system comes first), of the save records and of the state dump's members.
+/// </summary>
+public static class GameModules
+{
+    /// <summary>A fresh set of the game's modules for one host.</summary>
+    public static List<GameModule> Create() => new()
+    {
+        new Core.CoreModule(),
+        new Shell.ShellModule(),
+        new Core.Input.TouchInputModule(),
+        new Player.PlayerModule(),
+        new Resources.ResourcesModule(),
+        new Location.LocationModule(),
+        new Building.BuildingModule(),
+        new Combat.CombatModule(),
+        new Workers.WorkersModule(),
+        new Progression.ProgressionModule(),
+    };
+}
