@@ -5,6 +5,7 @@ using LanternIsle.Engine.Devices;
 using LanternIsle.Engine.Mathematics;
 using LanternIsle.Engine.Pooling;
 using LanternIsle.Engine.Routines;
+using LanternIsle.Game.Building;
 using LanternIsle.Game.Content;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Resources;
@@ -14,9 +15,10 @@ namespace LanternIsle.Game.Location;
 /// <summary>
 /// Flies little resource models from one place to another whenever resources change hands (handed to a build
 /// site, rewarded, delivered by a worker), with a light tap at most once a cool-down. Lives in the base scene,
-/// with its pooled visuals, so a level unload never takes one in flight.
+/// with its pooled visuals, so a level unload never takes one in flight. It registers itself as the world's
+/// <see cref="IResourceFlights"/>, so build sites hand down through it.
 /// </summary>
-public sealed class VisualTileUpgradingController : SceneSingleton<VisualTileUpgradingController>
+public sealed class VisualTileUpgradingController : SceneSingleton<VisualTileUpgradingController>, IResourceFlights, IDestroyed
 {
     public const string KeyPrefix = "ResourceForTileUpgrade.";
     public const float FlightTime = 0.75f;
@@ -44,6 +46,7 @@ public sealed class VisualTileUpgradingController : SceneSingleton<VisualTileUpg
     public override void OnCreated()
     {
         base.OnCreated();
+        World.SetService<IResourceFlights>(this);
         pool = World.System<ObjectPool>();
         var scene = SceneObject.Scene;
         foreach (var type in Types)
@@ -53,6 +56,11 @@ public sealed class VisualTileUpgradingController : SceneSingleton<VisualTileUpg
             var t = type;
             pool.Register(key, world => BuildTemplate(world, scene, t));
         }
+    }
+
+    public void OnDestroyed()
+    {
+        if (ReferenceEquals(World.GetService<IResourceFlights>(), this)) World.RemoveService<IResourceFlights>();
     }
 
     /// <summary>Up to <see cref="maxAmount"/> visuals of <paramref name="type"/> from <paramref name="pos"/> to the target.</summary>
@@ -74,6 +82,9 @@ public sealed class VisualTileUpgradingController : SceneSingleton<VisualTileUpg
         }
         return visual;
     }
+
+    void IResourceFlights.SpawnOneResource(ResourceType type, Transform target, Vector3 pos, float time) =>
+        SpawnOneResource(type, target, pos, time);
 
     private IEnumerator TapticCooldown()
     {

@@ -14,8 +14,9 @@ public static class PlayerPrefabs
     }
 
     /// <summary>
-    /// The survivor: body and movement, the light bubble, the range activator, health, animation, the model and
-    /// the start-up synchroniser (the level lists the object among its initializers), plus the follow camera.
+    /// The survivor: body and movement, the light bubble, the range activator, the reveal and outline volumes,
+    /// health, animation, the model and the start-up synchroniser (the level lists the object among its
+    /// initializers), plus the follow camera.
     /// </summary>
     private static void BuildPlayer(PrefabContext context)
     {
@@ -25,6 +26,7 @@ public static class PlayerPrefabs
         var bubble = PlayerLightParts.AddBubble(player, movement);
         PlayerLightParts.AddActivator(player, context.Params.Float("activatorRadius", PlayerLightParts.ActivatorRadius));
         Location.Revealer.AddTo(player, context.Params.Float("revealRadius", Location.Revealer.DefaultRadius));
+        OutlineActivator.AddTo(player);
         Resources.PlayerGatheringParts.Add(player);
         var synchronizer = SurvivorStartup.AddTo(player);
         synchronizer.delayBeforeStart = context.Params.Float("delayBeforeStart", synchronizer.delayBeforeStart);

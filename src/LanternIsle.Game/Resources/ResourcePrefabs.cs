@@ -71,8 +71,9 @@ public static class ResourcePrefabs
 
     /// <summary>
     /// Turns <paramref name="obj"/> into a node of <paramref name="kind"/>: the node with its search trigger on the
-    /// node layer, the model swapper and the strike feedback, the damage models and the empty model, and for the
-    /// solid kinds a blocker on the obstacle layer that stays when the node is exhausted.
+    /// node layer, the model swapper and the strike feedback, the damage models and the empty model, for the solid
+    /// kinds a blocker on the obstacle layer that stays when the node is exhausted, the reveal that keeps it a dark
+    /// silhouette until light reaches it, and the outliner the survivor's outline volume switches on.
     /// </summary>
     public static RenewableResource BuildNode(World world, SceneObject obj, ResourceNodeKind kind, bool dead = false)
     {
@@ -85,7 +86,10 @@ public static class ResourcePrefabs
         // The trigger sits on the ground rather than in it, so it makes no standing trigger pair with the ground slab.
         var search = obj.AddComponent(new SphereCollider { Radius = shape.SearchRadius, Center = new Vector3(0, shape.SearchRadius + 0.02f, 0), IsTrigger = true });
         var m = new ModelBuilder(world, obj.Transform);
-        var shaker = m.Group("Shaker");
+        // The reveal scales this group between its dark and lit sizes; the strike shake and the restore pop scale
+        // the groups under it, so neither overrides the other, and the node's trigger keeps its size.
+        var reveal = m.Group(RevealGroupName);
+        var shaker = m.Group("Shaker", parent: reveal);
         shaker.LocalRotation = RotationUtil.Euler(0, random.Range(0f, 360f), 0);
         var visuals = m.Group("Visuals", parent: shaker);
         var models = new List<SceneObject>();
@@ -124,7 +128,22 @@ public static class ResourcePrefabs
             models = models,
         });
         node.feedback = obj.AddComponent(new ResourceFeedback { visuals = shaker, resource = node });
+        // Last, once every model exists: both take the pieces under the group, the inactive models included.
+        Location.ResourceRevealer.AddTo(obj, new[] { reveal });
+        obj.AddComponent(new Player.ResourcesMeshOutliner { visuals = Pieces(reveal) });
         return node;
+    }
+
+    /// <summary>The node's child that holds every model; light scales it up from the dark size.</summary>
+    public const string RevealGroupName = "Reveal";
+
+    private static SceneObject?[] Pieces(Transform root)
+    {
+        var renderers = new List<Engine.Rendering.MeshRenderer>();
+        root.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        var pieces = new SceneObject?[renderers.Count];
+        for (var i = 0; i < pieces.Length; i++) pieces[i] = renderers[i].SceneObject;
+        return pieces;
     }
 
     private static void BuildInitializer(PrefabContext context)

@@ -10,6 +10,23 @@ namespace LanternIsle.Game.Player;
 /// </summary>
 public sealed class OutlineActivator : BehaviourBase, ITriggerEnter, ITriggerExit
 {
+    /// <summary>A little past the extraction's reach, so a node is outlined just before the survivor can strike it.</summary>
+    public const float DefaultRadius = 2.5f;
+    public const string ObjectName = "OutlineActivator";
+
+    /// <summary>
+    /// An "OutlineActivator" child of <paramref name="player"/>: a trigger sphere on the revealer layer, which meets
+    /// the resource nodes' colliders and not the survivor's own.
+    /// </summary>
+    public static OutlineActivator AddTo(SceneObject player, float radius = DefaultRadius)
+    {
+        var world = player.World;
+        var volume = world.Create(ObjectName, player.Transform);
+        volume.Layer = GameLayers.Index(world, GameLayers.Revealer);
+        volume.AddComponent(new SphereCollider(radius) { IsTrigger = true });
+        return volume.AddComponent<OutlineActivator>();
+    }
+
     private readonly List<IOutlinable> touching = new();
     private readonly List<int> counts = new();
 

@@ -3,6 +3,7 @@ using LanternIsle.Engine.Core;
 using LanternIsle.Engine.Physics;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Player;
+using LanternIsle.Game.Tests.Location;
 
 namespace LanternIsle.Game.Tests.Player;
 
@@ -45,5 +46,34 @@ public class OutlineTests
         Assert.Equal(1, activator.Count);
         Assert.Equal(LayerNames.Default, LayerWithActivatorAt(12));
         Assert.Equal(0, activator.Count);
+    }
+
+    [Fact]
+    public void In_the_forest_the_node_the_survivor_stands_by_is_outlined_alone_and_loses_it_when_he_walks_away()
+    {
+        var stage = ForestStage.Start();
+        var world = stage.World;
+        var outlined = GameLayers.Index(world, GameLayers.OutlinedMeshes);
+        var nodes = stage.ObjectsOfKind("ResourceNode").ToList();
+        var node = stage.FarProp("ResourceNode");
+        Assert.NotNull(stage.Player.SceneObject.GetComponentInChildren<OutlineActivator>());
+
+        // Every piece the renderer may draw for the node, the worn and exhausted models included.
+        static List<Engine.Rendering.MeshRenderer> Pieces(SceneObject obj)
+        {
+            var pieces = new List<Engine.Rendering.MeshRenderer>();
+            obj.GetComponentsInChildren(pieces, includeInactive: true);
+            return pieces;
+        }
+        List<SceneObject> OutlinedNodes() => nodes.Where(n => Pieces(n).Any(p => p.SceneObject.Layer == outlined)).ToList();
+        Assert.Empty(OutlinedNodes());
+
+        stage.TeleportTo(ForestStage.Beside(node, 1.5f));
+        Assert.Equal(new[] { node }, OutlinedNodes());
+        Assert.All(Pieces(node), p => Assert.Equal(outlined, p.SceneObject.Layer));
+
+        stage.TeleportTo(ForestStage.Beside(node, 6));
+        Assert.Empty(OutlinedNodes());
+        Assert.All(Pieces(node), p => Assert.Equal(LayerNames.Default, p.SceneObject.Layer));
     }
 }
