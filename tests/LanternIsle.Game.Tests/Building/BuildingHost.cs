@@ -15,9 +15,8 @@ using LanternIsle.Game.Tests.Resources;
 namespace LanternIsle.Game.Tests.Building;
 
 /// <summary>
-/// Boots the real forest with the building subsystem wired as the launch wires it: its prefab kinds, its state
-/// dump, and the camp's shelter from the level fragment in place of the cold fire ring. The resource nodes are left
-/// out so nothing but the build site takes resources.
+/// Boots the crash site (<see cref="TestLevels.Bare"/>) with the camp's shelter from the forest's building
+/// fragment. There are no resource nodes, so nothing but the build site takes resources.
 /// </summary>
 internal static class BuildingHost
 {
@@ -32,19 +31,12 @@ internal static class BuildingHost
 
     public static GameHost Boot(MemoryPreferenceStore store)
     {
-        var host = new GameHost(new GameHostOptions { Store = store });
-        ResourceHost.StripFragment(host, "forest-resources.json");
-        if (!host.Prefabs.Knows("Shelter")) BuildingPrefabs.Register(host.Prefabs);
-        var level = host.Levels.Levels[0];
-        if (!level.Objects.Any(o => o.Kind == "Shelter"))
-        {
-            level.Objects.RemoveAll(o => o.Kind == "CampRuins");
-            var path = Path.Combine(host.ContentRoot, "levels", "fragments", FragmentFile);
-            var fragment = LevelLoader.Parse(File.ReadAllText(path), path);
-            level.Objects.AddRange(fragment.Objects);
-            level.Initializers.AddRange(fragment.Initializers);
-        }
-        LevelLoader.Validate(level, host.Prefabs);
+        var level = TestLevels.Bare();
+        var path = Path.Combine(ContentLocator.Find(), "levels", "fragments", FragmentFile);
+        var fragment = LevelLoader.Parse(File.ReadAllText(path), path);
+        level.Objects.AddRange(fragment.Objects);
+        level.Initializers.AddRange(fragment.Initializers);
+        var host = new GameHost(new GameHostOptions { Store = store, Levels = new[] { level } });
 
         TestHost.StartFirstLevel(host);
         var cover = FakeLoadingScreen.InstanceIn(host.World)!;

@@ -13,30 +13,18 @@ namespace LanternIsle.Game.Tests.Resources;
 /// <summary>Boots the real game with the resource subsystem wired in the way the launch wires it.</summary>
 internal static class ResourceHost
 {
-    public static GameHost Create(MemoryPreferenceStore? store = null, bool forestNodes = false)
+    /// <summary>The shipped forest with its nodes, or the bare crash site (<see cref="TestLevels.Bare"/>) for tests that place their own.</summary>
+    public static GameHost Create(MemoryPreferenceStore? store = null, bool forestNodes = false) => new(new GameHostOptions
     {
-        var host = new GameHost(new GameHostOptions { Store = store ?? new MemoryPreferenceStore() });
-        if (!forestNodes) StripFragment(host, "forest-resources.json");
-        return host;
-    }
+        Store = store ?? new MemoryPreferenceStore(),
+        Levels = forestNodes ? null : new[] { TestLevels.Bare() },
+    });
 
     public static GameHost BootToLevel(MemoryPreferenceStore? store = null, bool forestNodes = false)
     {
         var host = Create(store, forestNodes);
         TestHost.StartFirstLevel(host);
         return host;
-    }
-
-    /// <summary>Takes a level fragment's objects and initializers out of the first level, for tests on a forest without its nodes.</summary>
-    public static void StripFragment(GameHost host, string fileName)
-    {
-        var path = Path.Combine(host.ContentRoot, "levels", "fragments", fileName);
-        var fragment = LevelLoader.Parse(File.ReadAllText(path), path);
-        var names = fragment.Objects.Select(o => o.Name).ToHashSet(StringComparer.Ordinal);
-        var level = host.Levels.Levels[0];
-        level.Objects.RemoveAll(o => names.Contains(o.Name));
-        level.Initializers.RemoveAll(names.Contains);
-        LevelLoader.Validate(level, host.Prefabs);
     }
 
     public static ResourceController Ledger(this GameHost host) => ResourceController.InstanceIn(host.World)!;
