@@ -48,9 +48,6 @@ public sealed class ScreenStack : IWorldSystem
     /// <summary>Raised when the game pauses under the first pausing screen (true) and resumes after the last (false).</summary>
     public event Action<bool>? GamePausedChanged;
 
-    /// <summary>Raised after every push and removal.</summary>
-    public event Action? Changed;
-
     void IWorldSystem.Attach(World attached) => world = attached;
 
     void IWorldSystem.Frame()
@@ -89,7 +86,6 @@ public sealed class ScreenStack : IWorldSystem
         PlaceBlocker();
         if (entry.Pauses && ++pausingCount == 1) SetGamePaused(true);
         screen.RaiseOpened();
-        Changed?.Invoke();
         return true;
     }
 
@@ -112,7 +108,6 @@ public sealed class ScreenStack : IWorldSystem
         PlaceBlocker();
         if (entry.Pauses && --pausingCount == 0) SetGamePaused(false);
         screen.RaiseClosed();
-        Changed?.Invoke();
         return true;
     }
 

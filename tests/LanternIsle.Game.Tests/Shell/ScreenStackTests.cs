@@ -65,6 +65,8 @@ public class ScreenStackTests
         Assert.True(lower.Screen.Open()); // built first but opened last: it is on top now
         Assert.Same(lower.Screen, stack.Top);
         Assert.Same(lower.Card, UiRoot.Of(host.World).HitTest(lower.ButtonPoint)?.Parent);
+        Assert.Same(lower.Screen, stack.Pop());
+        Assert.Same(upper.Screen, stack.Top);
     }
 
     [Fact]
