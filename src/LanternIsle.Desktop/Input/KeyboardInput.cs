@@ -6,7 +6,7 @@ namespace LanternIsle.Desktop.Input;
 
 /// <summary>
 /// Maps the keyboard and the first gamepad onto the game's input: WASD, the arrow keys and the left stick move;
-/// the named keys the game asks about are passed on by name.
+/// the named keys the game asks about, and the pad's start and back buttons, are passed on by name.
 /// </summary>
 public static class KeyboardInput
 {
@@ -27,12 +27,15 @@ public static class KeyboardInput
         if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) x -= 1;
         if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)) y += 1;
         if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) y -= 1;
-        if (Raylib.IsGamepadAvailable(0))
+        var pad = Raylib.IsGamepadAvailable(0);
+        if (pad)
         {
             var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             if (stick.Length() > StickDeadZone) { x += stick.X; y += stick.Y; }
-            if (Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight)) input.SetKey("Escape", true);
         }
+        // The pad's buttons have names of their own: folded into "Escape", a held button would read as a fresh press every frame.
+        input.SetKey("GamepadStart", pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+        input.SetKey("GamepadBack", pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleLeft));
         var axis = new Vector2(x, y);
         input.MoveAxis = axis.LengthSquared() > 1 ? Vector2.Normalize(axis) : axis;
         input.WindowFocused = Raylib.IsWindowFocused();

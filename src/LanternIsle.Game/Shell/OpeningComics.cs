@@ -1,6 +1,5 @@
 using System.Numerics;
 using LanternIsle.Engine.Core;
-using LanternIsle.Engine.UI;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
 
@@ -8,15 +7,15 @@ namespace LanternIsle.Game.Shell;
 
 /// <summary>
 /// The opening of a location the survivor has not seen yet: a few lines over the dark, dismissed with
-/// "CONTINUE" (or after a while). Dismissing it marks the comics as watched, which lets the survivor stand up.
+/// "CONTINUE", the back keys or after a while. It is modal (the survivor is not up yet) and does not pause.
+/// Dismissing it marks the comics as watched, which lets the survivor stand up.
 /// </summary>
 public sealed class OpeningComics : SceneSingleton<OpeningComics>, IFirstFrame, IFrame
 {
     public float autoContinueAfter = 8f;
 
-    private UiPanel panel = null!;
+    private Screen screen = null!;
     private float shownFor;
-    private bool showing;
 
     public static readonly string[] Lines =
     {
@@ -25,28 +24,19 @@ public sealed class OpeningComics : SceneSingleton<OpeningComics>, IFirstFrame, 
         "Stay in the light. Find a way home.",
     };
 
-    public bool IsShowing => showing;
+    public bool IsShowing => screen.IsOpen;
 
     public override void OnCreated()
     {
         base.OnCreated();
-        panel = UiLayers.Get(World, UiLayer.Screens).Add(new UiPanel("OpeningComics"));
-        panel.StretchToParent();
-        var shade = panel.Add(new UiImage("Shade") { Color = UiColor.FromHex("#05070DE6") });
-        shade.StretchToParent();
+        var panel = UiKit.Panel(UiLayers.Get(World, UiLayer.Screens), "OpeningComics", UiPalette.DeepShade);
         for (var i = 0; i < Lines.Length; i++)
-        {
-            var line = panel.Add(new UiText($"Line{i}", Lines[i]) { FontSize = 44, Color = UiColor.FromHex("#FFE2B8") });
-            line.SetAnchor(new Vector2(0.5f, 0.3f + i * 0.09f));
-            line.SizeDelta = new Vector2(1000, 70);
-        }
-        var next = panel.Add(new UiButton("ComicsContinueButton") { Sprite = "rounded", Color = UiColor.FromHex("#FFB65A") });
-        next.SetAnchor(new Vector2(0.5f, 0.68f));
-        next.SizeDelta = new Vector2(380, 96);
-        var label = next.Add(new UiText("Label", "CONTINUE") { FontSize = 44, Bold = true, Color = UiColor.FromHex("#1A1208") });
-        label.StretchToParent();
-        next.OnClick.AddListener(Finish);
-        panel.SetActive(false);
+            UiKit.Text(panel, $"Line{i}", Lines[i], new Vector2(0.5f, 0.3f + i * 0.09f), new Vector2(1000, 70),
+                UiPalette.NarrationSize, UiPalette.NarrationText);
+        UiKit.Button(panel, "ComicsContinueButton", "CONTINUE", new Vector2(0.5f, 0.68f), new Vector2(380, 96), Finish,
+            UiPalette.NarrationSize);
+        screen = Screen.Add(SceneObject, panel, modal: true, pausesGame: false);
+        screen.OnBack = Finish;
     }
 
     public void OnFirstFrame()
@@ -57,23 +47,20 @@ public sealed class OpeningComics : SceneSingleton<OpeningComics>, IFirstFrame, 
     private void ShowIfUnseen()
     {
         if (SLS.Of(World).GameData.IsComicsWatched.Value) return;
-        showing = true;
         shownFor = 0;
-        panel.SetActive(true);
+        screen.Open();
     }
 
     public void OnFrame()
     {
-        if (!showing) return;
+        if (!IsShowing) return;
         shownFor += World.Clock.UnscaledDeltaTime;
         if (autoContinueAfter > 0 && shownFor >= autoContinueAfter) Finish();
     }
 
     public void Finish()
     {
-        if (!showing) return;
-        showing = false;
-        panel.SetActive(false);
+        if (!screen.Close()) return;
         SLS.Of(World).GameData.IsComicsWatched.Value = true;
     }
 }

@@ -7,54 +7,29 @@ using LanternIsle.Game.Persistence;
 namespace LanternIsle.Game.Shell;
 
 /// <summary>
-/// Sound and vibration switches, opened with Escape (or the pad's start button) and closed the same way.
-/// The switches are the settings record's cells, so each change is saved at once.
+/// Sound and vibration switches: the screen the back keys open when no other screen is open, and close again.
+/// It is modal but does not pause the game. The switches are the settings record's cells, so each change is
+/// saved at once.
 /// </summary>
-public sealed class SettingsPanel : SceneSingleton<SettingsPanel>, IFirstFrame, IFrame
+public sealed class SettingsPanel : SceneSingleton<SettingsPanel>, IFirstFrame
 {
-    public const string OpenKey = "Escape";
-
-    private UiPanel panel = null!;
+    private Screen screen = null!;
     private UiToggle sound = null!;
     private UiToggle vibration = null!;
 
-    public bool IsOpen => panel.Active;
+    public bool IsOpen => screen.IsOpen;
 
     public override void OnCreated()
     {
         base.OnCreated();
-        panel = UiLayers.Get(World, UiLayer.Screens).Add(new UiPanel("SettingsPanel"));
-        panel.StretchToParent();
-        var shade = panel.Add(new UiImage("Shade") { Color = UiColor.FromHex("#000000A0") });
-        shade.StretchToParent();
-        var card = panel.Add(new UiImage("Card") { Sprite = "rounded", Color = UiColor.FromHex("#1C2030F0") });
-        card.SetAnchor(new Vector2(0.5f));
-        card.SizeDelta = new Vector2(640, 460);
-        var title = card.Add(new UiText("Title", "SETTINGS") { FontSize = 56, Bold = true, Color = UiColor.FromHex("#FFD9A0") });
-        title.SetAnchor(new Vector2(0.5f, 0.16f));
-        title.SizeDelta = new Vector2(560, 80);
-        sound = AddSwitch(card, "SoundToggle", "Sound", 0.42f);
-        vibration = AddSwitch(card, "VibrationToggle", "Vibration", 0.62f);
-        var close = card.Add(new UiButton("CloseSettingsButton") { Sprite = "rounded", Color = UiColor.FromHex("#FFB65A") });
-        close.SetAnchor(new Vector2(0.5f, 0.85f));
-        close.SizeDelta = new Vector2(300, 84);
-        var label = close.Add(new UiText("Label", "CLOSE") { FontSize = 40, Bold = true, Color = UiColor.FromHex("#1A1208") });
-        label.StretchToParent();
-        close.OnClick.AddListener(Close);
-        panel.SetActive(false);
-    }
-
-    private static UiToggle AddSwitch(UiNode card, string name, string text, float y)
-    {
-        var label = card.Add(new UiText($"{name}Label", text) { FontSize = 40, Color = UiColor.White, Alignment = UiAlignment.Left });
-        label.SetAnchor(new Vector2(0.42f, y));
-        label.SizeDelta = new Vector2(320, 70);
-        var toggle = card.Add(new UiToggle(name) { Sprite = "rounded", Color = UiColor.FromHex("#3A4058") });
-        toggle.SetAnchor(new Vector2(0.78f, y));
-        toggle.SizeDelta = new Vector2(84, 84);
-        toggle.Checkmark.Color = UiColor.FromHex("#FFB65A");
-        toggle.Checkmark.Sprite = "circle";
-        return toggle;
+        var panel = UiKit.Panel(UiLayers.Get(World, UiLayer.Screens), "SettingsPanel", UiPalette.Shade);
+        var card = UiKit.Card(panel, new Vector2(640, 460));
+        UiKit.Title(card, "SETTINGS", new Vector2(0.5f, 0.16f), new Vector2(560, 80));
+        sound = UiKit.Switch(card, "SoundToggle", "Sound", 0.42f);
+        vibration = UiKit.Switch(card, "VibrationToggle", "Vibration", 0.62f);
+        UiKit.Button(card, "CloseSettingsButton", "CLOSE", new Vector2(0.5f, 0.85f), new Vector2(300, 84), Close);
+        screen = Screen.Add(SceneObject, panel, modal: true, pausesGame: false);
+        ScreenStack.Of(World).BackOpens = screen;
     }
 
     public void OnFirstFrame()
@@ -71,14 +46,7 @@ public sealed class SettingsPanel : SceneSingleton<SettingsPanel>, IFirstFrame, 
         });
     }
 
-    public void OnFrame()
-    {
-        if (!World.Input.WasKeyPressed(OpenKey)) return;
-        if (IsOpen) Close();
-        else Open();
-    }
+    public void Open() => screen.Open();
 
-    public void Open() => panel.SetActive(true);
-
-    public void Close() => panel.SetActive(false);
+    public void Close() => screen.Close();
 }

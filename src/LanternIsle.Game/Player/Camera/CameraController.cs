@@ -6,6 +6,7 @@ using LanternIsle.Engine.Rendering;
 using LanternIsle.Engine.Routines;
 using LanternIsle.Engine.Tweening;
 using LanternIsle.Game.Core;
+using LanternIsle.Game.Shell;
 
 namespace LanternIsle.Game.Player;
 
@@ -24,9 +25,6 @@ public sealed class CameraController : SceneSingleton<CameraController>, IFixedS
     public Transform zoomInPosition = null!;
     public Transform zoomOutPosition = null!;
     public float zoomTweenTime = 0.5f;
-
-    /// <summary>While this says so, zooms and visits are declined (a declined visit still runs its callback).</summary>
-    public Func<bool> IsPerksScreenOpen = static () => false;
 
     public Vector3 velocity;
     public Transform? mainTarget;
@@ -52,6 +50,9 @@ public sealed class CameraController : SceneSingleton<CameraController>, IFixedS
     public bool IsShowingAdditionalTarget => visiting;
 
     public int PendingVisitCount => pendingVisits.Count;
+
+    /// <summary>Under a pausing screen zooms and visits are declined (a declined visit still runs its callback).</summary>
+    private bool ScreenPausesGame => ScreenStack.Of(World).IsGamePaused;
 
     public void Init(Transform target)
     {
@@ -85,7 +86,7 @@ public sealed class CameraController : SceneSingleton<CameraController>, IFixedS
 
     public void Zoom()
     {
-        if (IsPerksScreenOpen()) return;
+        if (ScreenPausesGame) return;
         zoomTween.Kill();
         var zoomUi = ZoomUi.InstanceIn(World);
         if (isZoomedOut)
@@ -138,12 +139,12 @@ public sealed class CameraController : SceneSingleton<CameraController>, IFixedS
 
     /// <summary>
     /// Flies to <paramref name="target"/> for <paramref name="delay"/> seconds with the game paused, then runs
-    /// <paramref name="callback"/> and comes back. During a visit the request is queued; while the perks screen
+    /// <paramref name="callback"/> and comes back. During a visit the request is queued; while a pausing screen
     /// is open it is declined, and the callback runs at once (callers put necessary work in it).
     /// </summary>
     public void ShowAdditionalTarget(Transform? target, Action? callback, float delay)
     {
-        if (IsPerksScreenOpen())
+        if (ScreenPausesGame)
         {
             callback?.Invoke();
             return;

@@ -6,6 +6,7 @@ using LanternIsle.Engine.Physics;
 using LanternIsle.Engine.Routines;
 using LanternIsle.Engine.Tweening;
 using LanternIsle.Game.Core;
+using LanternIsle.Game.Shell;
 
 namespace LanternIsle.Game.Player;
 
@@ -55,9 +56,6 @@ public sealed class PlayerLightBubble : BehaviourBase, IFrame, IDestroyed
     public bool isActive;
     public bool isDying;
     public bool onPause;
-
-    /// <summary>While this says so, an un-pause is ignored (the perks screen un-pauses when it closes).</summary>
-    public Func<bool> IsPerksScreenOpen = static () => false;
 
     private readonly Collider[] overlaps = new Collider[8];
     private RoutineHandle unPause;
@@ -227,7 +225,8 @@ public sealed class PlayerLightBubble : BehaviourBase, IFrame, IDestroyed
 
     public void UnPause()
     {
-        if (IsPerksScreenOpen()) return;
+        // Under a pausing screen the light holds until the screen's own un-pause when it closes.
+        if (ScreenStack.Of(World).IsGamePaused) return;
         StopRoutine(unPause);
         unPause = StartRoutine(UnPauseRoutine());
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using LanternIsle.Engine.UI;
 using LanternIsle.Game.Player;
 using LanternIsle.Game.Tests.Player.Movement;
+using LanternIsle.Game.Tests.Shell;
 
 namespace LanternIsle.Game.Tests.Player.Camera;
 
@@ -129,11 +130,11 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void While_the_perks_screen_is_open_a_visit_is_declined_but_its_callback_runs_at_once()
+    public void While_a_pausing_screen_is_open_a_visit_is_declined_but_its_callback_runs_at_once()
     {
         var rig = PlayerTestRig.Create();
+        TestScreen.Open(rig.World, "Perks", pausesGame: true);
         var log = new PauseLog(rig);
-        rig.Camera.IsPerksScreenOpen = () => true;
         var called = false;
 
         rig.Camera.ShowAdditionalTarget(Spot(rig, 40, 40), () => called = true, 2);
@@ -199,10 +200,10 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void Zooming_is_ignored_while_the_perks_screen_is_open()
+    public void Zooming_is_ignored_while_a_pausing_screen_is_open()
     {
         var rig = PlayerTestRig.Create();
-        rig.Camera.IsPerksScreenOpen = () => true;
+        TestScreen.Open(rig.World, "Perks", pausesGame: true);
         rig.Zoom.Zoom();
         rig.Seconds(0.6);
         Assert.False(rig.Camera.IsZoomedOut);

@@ -1,0 +1,88 @@
+using System.Numerics;
+using LanternIsle.Engine.UI;
+
+namespace LanternIsle.Game.Shell;
+
+/// <summary>
+/// Builders for the pieces screens are made of, in the palette's colours. Each takes the widget's name, since
+/// tests and input scripts press widgets by name, and returns the widget for whatever else the screen sets.
+/// Anchors are fractions of the parent; sizes are reference units.
+/// </summary>
+public static class UiKit
+{
+    public const string ShadeName = "Shade";
+    public const string LabelName = "Label";
+
+    // A switch's caption and box sit on one row of a card, at these fractions of its width.
+    private const float SwitchLabelX = 0.42f;
+    private const float SwitchBoxX = 0.78f;
+    private static readonly Vector2 SwitchLabelSize = new(320, 70);
+    private static readonly Vector2 SwitchBoxSize = new(84, 84);
+
+    /// <summary>A full-screen panel under a shade that dims the game and catches every touch on it.</summary>
+    public static UiPanel Panel(UiNode parent, string name, UiColor shade)
+    {
+        var panel = parent.Add(new UiPanel(name));
+        panel.StretchToParent();
+        var image = panel.Add(new UiImage(ShadeName) { Color = shade });
+        image.StretchToParent();
+        return panel;
+    }
+
+    /// <summary>A rounded card in the middle of its parent.</summary>
+    public static UiImage Card(UiNode parent, Vector2 size, string name = "Card")
+    {
+        var card = parent.Add(new UiImage(name) { Sprite = UiPalette.RoundedSprite, Color = UiPalette.CardFill });
+        card.SetAnchor(new Vector2(0.5f));
+        card.SizeDelta = size;
+        return card;
+    }
+
+    public static UiText Title(UiNode parent, string text, Vector2 anchor, Vector2 size,
+        float fontSize = UiPalette.TitleSize, string name = "Title")
+    {
+        var title = parent.Add(new UiText(name, text) { FontSize = fontSize, Bold = true, Color = UiPalette.TitleText });
+        title.SetAnchor(anchor);
+        title.SizeDelta = size;
+        return title;
+    }
+
+    /// <summary>A plain line of text; body colour and label size unless the screen says otherwise.</summary>
+    public static UiText Text(UiNode parent, string name, string text, Vector2 anchor, Vector2 size,
+        float fontSize = UiPalette.LabelSize, UiColor? color = null, UiAlignment alignment = UiAlignment.Center)
+    {
+        var line = parent.Add(new UiText(name, text) { FontSize = fontSize, Color = color ?? UiPalette.BodyText, Alignment = alignment });
+        line.SetAnchor(anchor);
+        line.SizeDelta = size;
+        return line;
+    }
+
+    /// <summary>An accent button with a bold caption (its child "Label"); <paramref name="onClick"/> runs on every click.</summary>
+    public static UiButton Button(UiNode parent, string name, string label, Vector2 anchor, Vector2 size, Action onClick,
+        float fontSize = UiPalette.LabelSize)
+    {
+        ArgumentNullException.ThrowIfNull(onClick);
+        var button = parent.Add(new UiButton(name) { Sprite = UiPalette.RoundedSprite, Color = UiPalette.Accent });
+        button.SetAnchor(anchor);
+        button.SizeDelta = size;
+        var caption = button.Add(new UiText(LabelName, label) { FontSize = fontSize, Bold = true, Color = UiPalette.OnAccent });
+        caption.StretchToParent();
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>
+    /// An on/off switch on a row of a card at height <paramref name="y"/>: its caption ("{name}Label") on the
+    /// left, the box with its accent dot on the right.
+    /// </summary>
+    public static UiToggle Switch(UiNode card, string name, string label, float y)
+    {
+        Text(card, $"{name}Label", label, new Vector2(SwitchLabelX, y), SwitchLabelSize, alignment: UiAlignment.Left);
+        var toggle = card.Add(new UiToggle(name) { Sprite = UiPalette.RoundedSprite, Color = UiPalette.SwitchFill });
+        toggle.SetAnchor(new Vector2(SwitchBoxX, y));
+        toggle.SizeDelta = SwitchBoxSize;
+        toggle.Checkmark.Color = UiPalette.Accent;
+        toggle.Checkmark.Sprite = UiPalette.CircleSprite;
+        return toggle;
+    }
+}
