@@ -8,7 +8,7 @@ namespace LanternIsle.Game.Combat;
 /// The survivor's hit points, which are only a view of its light: health follows the light bubble, a hit is paid
 /// in torch time, and the survivor dies when the bubble's death countdown runs out.
 /// </summary>
-public sealed class PlayerDurability : BehaviourBase, IDestroyed
+public sealed class PlayerDurability : BehaviourBase, ICharacterPart, IDestroyed
 {
     public PlayerLightBubble? playerLightBubble;
     public float health;
@@ -35,7 +35,7 @@ public sealed class PlayerDurability : BehaviourBase, IDestroyed
     /// <summary>0..1, what a health bar would fill.</summary>
     public float HealthFraction => health / Life;
 
-    public void Init() => Init(playerLightBubble ?? GetComponent<PlayerLightBubble>());
+    public void Init() => Init(playerLightBubble ?? SceneObject.GetComponentInChildren<PlayerLightBubble>(includeInactive: true));
 
     public void Init(PlayerLightBubble? lightBubble)
     {
@@ -68,6 +68,8 @@ public sealed class PlayerDurability : BehaviourBase, IDestroyed
         health = Life;
         OnRevived?.Invoke();
     }
+
+    void ICharacterPart.OnRevive() => ResetDurability();
 
     public void OnDestroyed()
     {
