@@ -16,7 +16,9 @@ public static class SurvivorStartup
     public static PlayerScriptsSynchronizer AddTo(SceneObject player)
     {
         ArgumentNullException.ThrowIfNull(player);
+        var health = player.GetComponent<Health>() ?? player.AddComponent(new Health { diesAtZero = false });
         var durability = player.GetComponent<PlayerDurability>() ?? player.AddComponent<PlayerDurability>();
+        durability.hitPoints ??= health;
         var animations = player.GetComponent<PlayerAnimationsController>() ?? player.AddComponent<PlayerAnimationsController>();
         // The model goes under the movement's visuals, the part that turns.
         var visuals = player.GetComponent<PlayerMovement>()?.visuals ?? player.Transform;
