@@ -5,22 +5,34 @@ using LanternIsle.Game.Player;
 namespace LanternIsle.Game.Combat;
 
 /// <summary>
-/// The survivor's hit points, which are only a view of its light: health follows the light bubble, a hit is paid
-/// in torch time, and the survivor dies when the bubble's death countdown runs out.
+/// The survivor's hit points, which are only a view of its light: the shared <see cref="Health"/> on the object
+/// follows the light bubble, a hit (here or on that health) is paid in torch time, and the survivor dies when the
+/// bubble's death countdown runs out, not when the points reach zero.
 /// </summary>
-public sealed class PlayerDurability : BehaviourBase, IDestroyed
+public sealed class PlayerDurability : BehaviourBase, ICharacterPart, IDestroyed
 {
     public PlayerLightBubble? playerLightBubble;
-    public float health;
-    public bool isDead;
+
+    /// <summary>The health this view keeps; left empty, the object's own is taken (or added) at Init.</summary>
+    public Health? hitPoints;
 
     public event Action? OnDeath;
 
     /// <summary>Raised by <see cref="ResetDurability"/>, once the survivor is alive again.</summary>
     public event Action? OnRevived;
 
+    private Health? linked;
     private StartupRecords? records;
     private bool subscribed;
+
+    /// <summary>The points left: 0 until Init.</summary>
+    public float health
+    {
+        get => linked?.Current ?? 0f;
+        set => linked?.SetCurrent(value);
+    }
+
+    public bool isDead => linked?.IsDead ?? false;
 
     /// <summary>Hit points of a full light; a stored value of 0 or less (or not a number) reads as the first-run 100.</summary>
     public float Life
@@ -35,14 +47,17 @@ public sealed class PlayerDurability : BehaviourBase, IDestroyed
     /// <summary>0..1, what a health bar would fill.</summary>
     public float HealthFraction => health / Life;
 
-    public void Init() => Init(playerLightBubble ?? GetComponent<PlayerLightBubble>());
+    public void Init() => Init(playerLightBubble ?? SceneObject.GetComponentInChildren<PlayerLightBubble>(includeInactive: true));
 
     public void Init(PlayerLightBubble? lightBubble)
     {
         Unsubscribe();
         playerLightBubble = lightBubble;
         records = StartupRecords.Of(World);
-        health = Life;
+        linked = hitPoints ??= GetComponent<Health>() ?? SceneObject.AddComponent<Health>();
+        // The light's countdown decides the survivor's death; its points only show how much light is left.
+        linked.diesAtZero = false;
+        linked.SetMax(Life);
         ColliderController.InstanceIn(World)?.RegisterItem(this);
         if (lightBubble is not null)
         {
@@ -50,24 +65,26 @@ public sealed class PlayerDurability : BehaviourBase, IDestroyed
             lightBubble.OnBubbleShrinked += LightBubble_OnBubbleShrinked;
         }
         records.OnLifeChanged += Records_OnLifeChanged;
+        linked.OnDamaged += Health_OnDamaged;
+        linked.OnDeath += Health_OnDeath;
+        linked.OnRevived += Health_OnRevived;
         subscribed = true;
     }
 
-    /// <summary>An enemy's hit, paid in light: <paramref name="damage"/> of <see cref="Life"/> points empties a full light.</summary>
-    public void TakeDamage(float damage)
-    {
-        // A dead survivor is past hurting; a hit then would only shorten the light after the revival.
-        if (isDead || !float.IsFinite(damage)) return;
-        health -= damage;
-        playerLightBubble?.TakeDamage(damage / Life);
-    }
+    /// <summary>
+    /// An enemy's hit, paid in light: <paramref name="damage"/> of <see cref="Life"/> points empties a full light.
+    /// A dead survivor is past hurting: a hit then would only shorten the light after the revival.
+    /// </summary>
+    public void TakeDamage(float damage) => linked?.TakeDamage(damage);
 
     public void ResetDurability()
     {
-        isDead = false;
-        health = Life;
-        OnRevived?.Invoke();
+        if (linked is null) return;
+        linked.SetMax(Life);
+        linked.Revive();
     }
+
+    void ICharacterPart.OnRevive() => ResetDurability();
 
     public void OnDestroyed()
     {
@@ -76,21 +93,22 @@ public sealed class PlayerDurability : BehaviourBase, IDestroyed
         if (SingletonRegistry.Of(World).Get(typeof(ColliderController)) is ColliderController registry) registry.UnregisterItem(this);
     }
 
+    private void Health_OnDamaged(float damage) => playerLightBubble?.TakeDamage(damage / Life);
+
+    private void Health_OnDeath() => OnDeath?.Invoke();
+
+    private void Health_OnRevived() => OnRevived?.Invoke();
+
     private void LightBubble_OnLightAreaChanged(float light)
     {
         if (!float.IsFinite(light)) return;
-        health = Math.Clamp(light, 0f, 1f) * Life;
+        linked?.SetCurrent(Math.Clamp(light, 0f, 1f) * Life);
     }
 
-    private void LightBubble_OnBubbleShrinked()
-    {
-        // One death per countdown: a second report before the revival must not start a second revival.
-        if (isDead) return;
-        isDead = true;
-        OnDeath?.Invoke();
-    }
+    // One death per countdown: a second report before the revival must not start a second revival.
+    private void LightBubble_OnBubbleShrinked() => linked?.Kill();
 
-    private void Records_OnLifeChanged(float _) => health = Life;
+    private void Records_OnLifeChanged(float _) => linked?.SetMax(Life);
 
     private void Unsubscribe()
     {
@@ -102,5 +120,11 @@ public sealed class PlayerDurability : BehaviourBase, IDestroyed
             playerLightBubble.OnBubbleShrinked -= LightBubble_OnBubbleShrinked;
         }
         if (records is not null) records.OnLifeChanged -= Records_OnLifeChanged;
+        if (linked is not null)
+        {
+            linked.OnDamaged -= Health_OnDamaged;
+            linked.OnDeath -= Health_OnDeath;
+            linked.OnRevived -= Health_OnRevived;
+        }
     }
 }

@@ -5,15 +5,17 @@ using LanternIsle.Game.Player;
 namespace LanternIsle.Game.Resources;
 
 /// <summary>
-/// The survivor's gathering share: tools in the right hand, the extraction, the inventory that takes chunks into
-/// the backpack and the full-backpack marker. They are found and started by the player's start-up through the
-/// gathering, inventory and backpack-feedback interfaces.
+/// The survivor's gathering share: tools in the right hand, the shared gathering with the survivor's extraction
+/// over it, the inventory that takes chunks into the backpack and the full-backpack marker. They are found and
+/// started by the player's start-up through the gathering, inventory and backpack-feedback interfaces.
 /// </summary>
 public sealed record PlayerGatheringParts(
     PlayerResourceExtraction Extraction, ToolsContainer Tools, PlayerInventory Inventory, PlayerFullBpFeedback Feedback)
 {
     public const string HandName = "RightHand";
     public const string BackpackName = "Backpack";
+
+    public ResourceGatherer Gatherer => Extraction.Gatherer;
 
     /// <summary>
     /// Adds the parts to <paramref name="player"/>, which carries its movement (call it before the start-up's
@@ -33,13 +35,18 @@ public sealed record PlayerGatheringParts(
         var backpack = model.Torso.Find(BackpackName);
 
         var tools = ToolsContainer.AddTo(player, hand);
+        var gatherer = player.AddComponent(new ResourceGatherer
+        {
+            nodeLayerMask = GameLayers.Mask(world, GameLayers.ResourceNode),
+            facing = movement?.visuals,
+            swingEvents = model.Callbacks,
+            tools = tools,
+        });
         var extraction = player.AddComponent(new PlayerResourceExtraction
         {
-            resourcesLayerMask = GameLayers.Mask(world, GameLayers.ResourceNode),
+            gatherer = gatherer,
             playerMovement = movement,
-            visuals = movement?.visuals,
             animationsEventsCallbacks = model.Callbacks,
-            toolsContainer = tools,
         });
         var feedback = PlayerFullBpFeedback.AddTo(player, backpack);
         var inventory = player.AddComponent(new PlayerInventory

@@ -1,4 +1,3 @@
-using System.Numerics;
 using LanternIsle.Engine.Core;
 using LanternIsle.Engine.Devices;
 using LanternIsle.Engine.Physics;
@@ -10,193 +9,150 @@ using LanternIsle.Game.Player;
 namespace LanternIsle.Game.Resources;
 
 /// <summary>
-/// Gathering without a button: while the survivor stands still (not in combat, not dead) every fixed step looks
-/// for nodes within <see cref="extractionRadius"/>, turns the survivor to the nearest and plays its tool's loop.
-/// The loop's clip events time the rest: the swing start lights the tool's trail, the strike hits every node the
-/// last search found. References left empty are taken from the player object and its model.
+/// The survivor's gathering without a button, over the shared <see cref="ResourceGatherer"/>: it may gather while
+/// standing still, not in combat and not dead; it swings with the survivor's animator and clip events, turns the
+/// survivor's visuals, strikes with the tool power and the extra-drop perk from the records, and pulses the
+/// device on every strike. Settings here are the gatherer's; references left empty are taken from the player
+/// object and its model.
 /// </summary>
-public sealed class PlayerResourceExtraction : BehaviourBase, IPlayerGathering, IFixedStep, IDestroyed
+public sealed class PlayerResourceExtraction : BehaviourBase, IPlayerGathering, IDestroyed
 {
-    public const float DefaultExtractionRadius = 1.6f;
-    public const float DefaultToolDamage = 10f;
+    public const float DefaultExtractionRadius = ResourceGatherer.DefaultReach;
+    public const float DefaultToolDamage = ResourceGatherer.DefaultDamagePerStrike;
 
-    /// <summary>Layers of the node colliders.</summary>
-    public int resourcesLayerMask;
-
-    public float extractionRadius = DefaultExtractionRadius;
     public PlayerMovement? playerMovement;
     public AnimationsEventsCallbacks? animationsEventsCallbacks;
     public PlayerAnimationsController? playerAnimationsController;
     public PlayerDurability? playerDurability;
 
-    /// <summary>The part of the survivor that turns to face the node.</summary>
-    public Transform? visuals;
+    /// <summary>The gathering this adapts; left empty, the object's own is taken (or added).</summary>
+    public ResourceGatherer? gatherer;
 
-    public ToolsContainer? toolsContainer;
+    private readonly Func<bool> mayGather;
+    private readonly Func<float> extraDropPerStrike;
+    private ResourceGatherer? subscribedGatherer;
+    private PlayerDurability? subscribedDurability;
+
+    public PlayerResourceExtraction()
+    {
+        mayGather = MayGather;
+        extraDropPerStrike = ExtraDropPerStrike;
+    }
+
+    public ResourceGatherer Gatherer => gatherer ??= GetComponent<ResourceGatherer>() ?? SceneObject.AddComponent<ResourceGatherer>();
+
+    /// <summary>Layers of the node colliders.</summary>
+    public int resourcesLayerMask
+    {
+        get => Gatherer.nodeLayerMask;
+        set => Gatherer.nodeLayerMask = value;
+    }
+
+    public float extractionRadius
+    {
+        get => Gatherer.reach;
+        set => Gatherer.reach = value;
+    }
+
+    /// <summary>The part of the survivor that turns to face the node.</summary>
+    public Transform? visuals
+    {
+        get => Gatherer.facing;
+        set => Gatherer.facing = value;
+    }
+
+    public ToolsContainer? toolsContainer
+    {
+        get => Gatherer.tools;
+        set => Gatherer.tools = value;
+    }
 
     /// <summary>Durability one strike takes from a node.</summary>
-    public float toolDamage = DefaultToolDamage;
+    public float toolDamage
+    {
+        get => Gatherer.damagePerStrike;
+        set => Gatherer.damagePerStrike = value;
+    }
 
     /// <summary>The node colliders found by the last search: the first <see cref="ResourceColliderCount"/> entries.</summary>
-    public Collider[] resourceColliders = new Collider[16];
+    public Collider[] resourceColliders
+    {
+        get => Gatherer.nodesInReach;
+        set => Gatherer.nodesInReach = value;
+    }
 
-    public bool isGathering;
+    public bool isGathering => Gatherer.IsGathering;
 
     /// <summary>Extra drop carried from strike to strike; only its fraction outlives a strike.</summary>
-    public ExtraDropAccumulator aditionalResourceDrop;
+    public ref ExtraDropAccumulator aditionalResourceDrop => ref Gatherer.extraDrop;
 
     /// <summary>Gathering began, with the node faced.</summary>
-    public event Action<RenewableResource>? OnGathering;
+    public event Action<RenewableResource>? OnGathering
+    {
+        add => Gatherer.OnGathering += value;
+        remove => Gatherer.OnGathering -= value;
+    }
 
-    public event Action? OnStopGathering;
+    public event Action? OnStopGathering
+    {
+        add => Gatherer.OnStopGathering += value;
+        remove => Gatherer.OnStopGathering -= value;
+    }
 
-    private int colliderCount;
-    private ToolType tool;
-    private AnimationsEventsCallbacks? subscribedCallbacks;
-    private PlayerDurability? subscribedDurability;
-    private ColliderController? registry;
-
-    public int ResourceColliderCount => colliderCount;
+    public int ResourceColliderCount => Gatherer.NodeCount;
 
     /// <summary>The tool of the gathering now running (meaningful while <see cref="isGathering"/>).</summary>
-    public ToolType CurrentTool => tool;
+    public ToolType CurrentTool => Gatherer.CurrentTool;
+
+    /// <summary>Standing still, not in combat and not dead.</summary>
+    public bool MayGather()
+    {
+        if (playerMovement is { } movement && (movement.GetIsMoving() || movement.GetIsInCombat())) return false;
+        return playerDurability is not { isDead: true };
+    }
 
     public void Init()
     {
         playerMovement ??= GetComponent<PlayerMovement>();
         playerAnimationsController ??= GetComponent<PlayerAnimationsController>();
         playerDurability ??= GetComponent<PlayerDurability>();
-        toolsContainer ??= GetComponent<ToolsContainer>();
         animationsEventsCallbacks ??= SceneObject.GetComponentInChildren<AnimationsEventsCallbacks>(includeInactive: true);
-        visuals ??= playerMovement?.visuals;
-        if (resourcesLayerMask == 0) resourcesLayerMask = GameLayers.Mask(World, GameLayers.ResourceNode);
+
+        var core = Gatherer;
+        core.tools ??= GetComponent<ToolsContainer>();
+        core.facing ??= playerMovement?.visuals;
+        core.swingEvents = animationsEventsCallbacks;
+        core.animation = playerAnimationsController;
+        core.mayGather = mayGather;
+        core.extraDropPerStrike = extraDropPerStrike;
+        core.Init();
 
         Unsubscribe();
-        subscribedCallbacks = animationsEventsCallbacks;
-        if (subscribedCallbacks is not null)
-        {
-            subscribedCallbacks.OnStartSwing += Callbacks_OnStartSwing;
-            subscribedCallbacks.OnResourceHit += Callbacks_OnResourceHit;
-        }
+        subscribedGatherer = core;
+        core.OnStrike += Gatherer_OnStrike;
         subscribedDurability = playerDurability;
         if (subscribedDurability is not null) subscribedDurability.OnDeath += AbortGathering;
     }
 
     public void OnDestroyed() => Unsubscribe();
 
-    public void OnFixedStep()
-    {
-        if (CanSearch()) Search();
-        else if (isGathering) AbortGathering();
-    }
-
-    private bool CanSearch()
-    {
-        if (playerMovement is { } movement && (movement.GetIsMoving() || movement.GetIsInCombat())) return false;
-        return playerDurability is not { isDead: true };
-    }
-
-    private void Search()
-    {
-        var physics = World.System<PhysicsWorld>();
-        colliderCount = physics.OverlapSphere(Transform.Position, extractionRadius, resourceColliders, resourcesLayerMask, QueryTriggers.Collide);
-        var nearest = Nearest();
-        if (nearest is null)
-        {
-            colliderCount = 0;
-            if (isGathering) AbortGathering();
-            return;
-        }
-        StartGathering(nearest);
-    }
-
-    // The nearest node on the ground plane; the search's order (ascending collider id) breaks ties.
-    private RenewableResource? Nearest()
-    {
-        if (Registry() is not { } items) return null;
-        var here = Transform.Position;
-        RenewableResource? best = null;
-        var bestDistance = float.PositiveInfinity;
-        for (var i = 0; i < colliderCount; i++)
-        {
-            if (items.GetItem<RenewableResource>(resourceColliders[i]) is not { } node) continue;
-            var d = node.Transform.Position - here;
-            var distance = d.X * d.X + d.Z * d.Z;
-            if (distance < bestDistance)
-            {
-                best = node;
-                bestDistance = distance;
-            }
-        }
-        return best;
-    }
-
-    private void StartGathering(RenewableResource node)
-    {
-        Face(node.Transform.Position);
-        var wanted = node.GetToolToGather();
-        // A survivor already swinging keeps its swing, unless the node now nearest wants another tool.
-        if (isGathering && wanted == tool) return;
-        tool = wanted;
-        isGathering = true;
-        toolsContainer?.ShowTool(tool);
-        playerAnimationsController?.OnGatheringStarted(tool);
-        OnGathering?.Invoke(node);
-    }
-
-    private void Face(Vector3 target)
-    {
-        if (visuals is null) return;
-        var d = target - Transform.Position;
-        d.Y = 0;
-        // Straight above or below: no direction on the ground plane, so the facing stays.
-        if (d.LengthSquared() < 1e-8f) return;
-        visuals.Rotation = Transform.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
-    }
-
     /// <summary>Stops gathering at once: tools away, the four gathering flags cleared.</summary>
-    public void AbortGathering()
-    {
-        var was = isGathering;
-        isGathering = false;
-        colliderCount = 0;
-        toolsContainer?.HideAll();
-        playerAnimationsController?.OnGatheringStopped();
-        if (was) OnStopGathering?.Invoke();
-    }
+    public void AbortGathering() => Gatherer.AbortGathering();
 
-    private void Callbacks_OnStartSwing()
+    private float ExtraDropPerStrike()
     {
-        if (isGathering) toolsContainer?.StartTrails();
-    }
-
-    private void Callbacks_OnResourceHit()
-    {
-        toolsContainer?.StopTrails();
-        // The loop fading out after a stop may still pass its strike.
-        if (!isGathering) return;
         var data = SLS.Of(World);
-        var extra = aditionalResourceDrop.BeginStrike(data.AttributesData.ToolPower.Value, data.PerksData.ExtraDrop.Value);
-        var items = Registry();
-        for (var i = 0; i < colliderCount; i++)
-            items?.GetItem<RenewableResource>(resourceColliders[i])?.HitByPlayer(toolDamage, extra);
-        aditionalResourceDrop.EndStrike();
-        World.Devices.Haptics.Pulse(HapticKind.Light);
+        return data.AttributesData.ToolPower.Value + data.PerksData.ExtraDrop.Value;
     }
 
-    private ColliderController? Registry()
-    {
-        if (registry is not { IsAlive: true }) registry = ColliderController.InstanceIn(World);
-        return registry;
-    }
+    private void Gatherer_OnStrike() => World.Devices.Haptics.Pulse(HapticKind.Light);
 
     private void Unsubscribe()
     {
-        if (subscribedCallbacks is not null)
+        if (subscribedGatherer is not null)
         {
-            subscribedCallbacks.OnStartSwing -= Callbacks_OnStartSwing;
-            subscribedCallbacks.OnResourceHit -= Callbacks_OnResourceHit;
-            subscribedCallbacks = null;
+            subscribedGatherer.OnStrike -= Gatherer_OnStrike;
+            subscribedGatherer = null;
         }
         if (subscribedDurability is not null)
         {

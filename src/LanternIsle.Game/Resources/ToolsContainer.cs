@@ -5,7 +5,7 @@ using LanternIsle.Game.Core;
 namespace LanternIsle.Game.Resources;
 
 /// <summary>
-/// The gathering tools held in the survivor's hand: at most one shown, the one the node being gathered asks for.
+/// The gathering tools held in a gatherer's hand: at most one shown, the one the node being gathered asks for.
 /// Each tool's head carries a swing trail that emits from the start of a swing to its strike.
 /// </summary>
 public sealed class ToolsContainer : BehaviourBase

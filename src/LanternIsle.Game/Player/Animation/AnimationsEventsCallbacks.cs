@@ -1,10 +1,11 @@
 using LanternIsle.Engine.Animation;
 using LanternIsle.Game.Core;
+using LanternIsle.Game.Resources;
 
 namespace LanternIsle.Game.Player;
 
 /// <summary>On the animated model: turns the clip events placed in the survivor's clips back into gameplay events.</summary>
-public sealed class AnimationsEventsCallbacks : BehaviourBase, IAnimationEventReceiver
+public sealed class AnimationsEventsCallbacks : BehaviourBase, IAnimationEventReceiver, IGatheringSwingEvents
 {
     public const string HitResource = "HitResource";
     public const string Shoot = "Shoot";

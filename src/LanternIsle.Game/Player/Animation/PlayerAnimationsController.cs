@@ -13,7 +13,7 @@ namespace LanternIsle.Game.Player;
 /// revival, the opening stand-up, and (through the public hooks) gathering and combat.
 /// References left empty are taken from the player object (the animator and the torch from its model below it).
 /// </summary>
-public sealed class PlayerAnimationsController : BehaviourBase, IDestroyed
+public sealed class PlayerAnimationsController : BehaviourBase, ICharacterPart, IGatheringAnimation, IDestroyed
 {
     public const float DefaultFireRate = 2f;
 

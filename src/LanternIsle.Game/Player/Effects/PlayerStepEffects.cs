@@ -4,7 +4,7 @@ using LanternIsle.Game.Core;
 namespace LanternIsle.Game.Player;
 
 /// <summary>Puts a little dust under the survivor's feet at every footstep of its walk and run clips.</summary>
-public sealed class PlayerStepEffects : BehaviourBase, IDestroyed
+public sealed class PlayerStepEffects : BehaviourBase, ICharacterPart, IDestroyed
 {
     public AnimationsEventsCallbacks? animationsEventsCallbacks;
     public PlayerMovement? playerMovement;

@@ -16,7 +16,7 @@ namespace LanternIsle.Game.Player;
 /// the full bubble's reach. When the timer hits zero a countdown darkens the screen, and the survivor dies unless
 /// light is reached first.
 /// </summary>
-public sealed class PlayerLightBubble : BehaviourBase, IFrame, IDestroyed
+public sealed class PlayerLightBubble : BehaviourBase, ICharacterPart, IFrame, IDestroyed
 {
     /// <summary>The timer's full value when the stored one is unusable (zero or less).</summary>
     public const float DefaultShrinkTime = 15f;

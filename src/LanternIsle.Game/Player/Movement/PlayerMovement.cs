@@ -6,7 +6,7 @@ using LanternIsle.Game.Core;
 namespace LanternIsle.Game.Player;
 
 /// <summary>The survivor's character body steered by the joystick in the fixed step.</summary>
-public sealed class PlayerMovement : BehaviourBase, IFixedStep, IDestroyed
+public sealed class PlayerMovement : BehaviourBase, ICharacterPart, IFixedStep, IDestroyed
 {
     /// <summary>Joystick deflections up to this length count as no input.</summary>
     public const float InputThreshold = 0.1f;
@@ -115,6 +115,11 @@ public sealed class PlayerMovement : BehaviourBase, IFixedStep, IDestroyed
     }
 
     public void StartMovement() => canMove = true;
+
+    // As a part of the survivor: a corpse stands still, and a revival puts it back at the respawn point.
+    void ICharacterPart.OnDeath() => StopMovement();
+
+    void ICharacterPart.OnRevive() => ResetPosition();
 
     public void SwitchToCombatMode(Transform target)
     {

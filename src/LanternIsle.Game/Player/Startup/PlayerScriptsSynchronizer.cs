@@ -7,24 +7,13 @@ using LanternIsle.Game.Core;
 namespace LanternIsle.Game.Player;
 
 /// <summary>
-/// The player's member of the scene start-up: brings the player's components up in a fixed order, holds the
-/// survivor still at the start of play and revives it after each death. Every step stands alone: one that throws
-/// is reported and the rest still run, so a single broken part never leaves the survivor unplayable.
-/// References left empty are taken from the player object (and, for the light, inventory and backpack feedback,
-/// from its children); the parts that are not built yet are skipped when absent.
+/// The player's member of the scene start-up: brings the survivor's <see cref="Parts"/> up in their order, holds
+/// the survivor still at the start of play and revives it after each death (the parts hear of both). Every step
+/// stands alone: one that throws is reported and the rest still run, so a single broken part never leaves the
+/// survivor unplayable. The list is filled by <see cref="SurvivorStartup"/>.
 /// </summary>
 public sealed class PlayerScriptsSynchronizer : BaseInitializer, IDestroyed
 {
-    public PlayerMovement? playerMovement;
-    public PlayerAnimationsController? playerAnimationsController;
-    public IPlayerGathering? playerResourceExtraction;
-    public IPlayerCombat? combatController;
-    public PlayerDurability? playerDurability;
-    public PlayerLightBubble? playerLightBubble;
-    public IPlayerInventory? playerInventory;
-    public IPlayerBackpackFeedback? playerFullBpFeedback;
-    public PlayerStepEffects? playerStepEffects;
-
     public float delayBeforeRevive = 2.1f;
     public float delayBeforeStart = 5.5f;
 
@@ -32,11 +21,15 @@ public sealed class PlayerScriptsSynchronizer : BaseInitializer, IDestroyed
     public event Action? OnPlayerRespawned;
 
     private readonly ComicsWatchedWait comics = new();
+    private PlayerMovement? movement;
     private PlayerDurability? subscribedDurability;
     private RoutineHandle hold;
     private RoutineHandle revive;
     private bool holding;
     private bool reviving;
+
+    /// <summary>The survivor's parts in start-up order.</summary>
+    public CharacterParts Parts { get; } = new();
 
     /// <summary>Deaths since launch.</summary>
     public int Deaths => PlayerDeathCount.Of(World).Count;
@@ -49,17 +42,9 @@ public sealed class PlayerScriptsSynchronizer : BaseInitializer, IDestroyed
 
     public override void Init()
     {
-        CollectReferences();
-
-        Required(playerMovement, "PlayerMovement.Init", static s => s.playerMovement!.Init());
-        Required(playerAnimationsController, "PlayerAnimationsController.Init", static s => s.playerAnimationsController!.Init());
-        Optional(playerStepEffects, "PlayerStepEffects.Init", static s => s.playerStepEffects!.Init());
-        Optional(playerResourceExtraction, "PlayerResourceExtraction.Init", static s => s.playerResourceExtraction!.Init());
-        Optional(combatController, "CombatController.Init", static s => s.combatController!.Init());
-        Required(playerDurability, "PlayerDurability.Init", static s => s.playerDurability!.Init(s.playerLightBubble));
-        Required(playerLightBubble, "PlayerLightBubble.Init", static s => s.playerLightBubble!.Init());
-        Optional(playerFullBpFeedback, "PlayerFullBpFeedback.Init", static s => s.playerFullBpFeedback!.Init());
-        Optional(playerInventory, "PlayerInventory.Init", static s => s.playerInventory!.Init());
+        // The hold and the revival's last say over the body need the movement itself.
+        movement = GetComponent<PlayerMovement>();
+        Parts.Init(this);
 
         Run("subscribe to PlayerDurability.OnDeath", static s => s.SubscribeToDeath());
         Run("GameController.RegisterPlayer", static s => s.RegisterPlayer());
@@ -75,23 +60,10 @@ public sealed class PlayerScriptsSynchronizer : BaseInitializer, IDestroyed
         subscribedDurability = null;
     }
 
-    private void CollectReferences()
-    {
-        playerMovement ??= GetComponent<PlayerMovement>();
-        playerAnimationsController ??= GetComponent<PlayerAnimationsController>();
-        playerStepEffects ??= GetComponent<PlayerStepEffects>();
-        playerResourceExtraction ??= GetComponent<IPlayerGathering>();
-        combatController ??= GetComponent<IPlayerCombat>();
-        playerDurability ??= GetComponent<PlayerDurability>();
-        playerLightBubble ??= SceneObject.GetComponentInChildren<PlayerLightBubble>(includeInactive: true);
-        playerInventory ??= SceneObject.GetComponentInChildren<IPlayerInventory>(includeInactive: true);
-        playerFullBpFeedback ??= SceneObject.GetComponentInChildren<IPlayerBackpackFeedback>(includeInactive: true);
-    }
-
     private void SubscribeToDeath()
     {
         if (subscribedDurability is not null) subscribedDurability.OnDeath -= PlayerDurability_OnDeath;
-        subscribedDurability = playerDurability;
+        subscribedDurability = GetComponent<PlayerDurability>();
         if (subscribedDurability is not null) subscribedDurability.OnDeath += PlayerDurability_OnDeath;
     }
 
@@ -111,11 +83,11 @@ public sealed class PlayerScriptsSynchronizer : BaseInitializer, IDestroyed
     private IEnumerator HoldAtStart()
     {
         holding = true;
-        Run("hold: PlayerMovement.StopMovement", static s => s.playerMovement?.StopMovement());
+        Run("hold: PlayerMovement.StopMovement", static s => s.movement?.StopMovement());
         yield return Wait.Seconds(delayBeforeStart);
         holding = false;
         // A survivor that died during the hold stays still until its revival lets it go.
-        if (!reviving) Run("hold: PlayerMovement.StartMovement", static s => s.playerMovement?.StartMovement());
+        if (!reviving) Run("hold: PlayerMovement.StartMovement", static s => s.movement?.StartMovement());
     }
 
     // ---- death and revival ---------------------------------------------------------------------------
@@ -130,36 +102,22 @@ public sealed class PlayerScriptsSynchronizer : BaseInitializer, IDestroyed
     private IEnumerator ResetPlayer()
     {
         reviving = true;
-        Run("revive: CombatController.AboardCombat", static s => s.combatController?.AboardCombat());
-        Run("revive: PlayerMovement.StopMovement", static s => s.playerMovement?.StopMovement());
+        // Last part first: combat is left before the body stops.
+        Parts.Die(this);
         yield return Wait.Seconds(delayBeforeRevive);
-        Run("revive: PlayerDurability.ResetDurability", static s => s.playerDurability?.ResetDurability());
-        var placed = Run("revive: PlayerMovement.ResetPosition", static s => s.playerMovement?.ResetPosition());
+        // Last part first again: the health is full before the body is back at the respawn point.
+        Parts.Revive(this);
         reviving = false;
-        if (holding) Run("revive: hold still", static s => s.playerMovement?.StopMovement());
-        else if (!placed) Run("revive: PlayerMovement.StartMovement", static s => s.playerMovement?.StartMovement());
+        // Placing the body frees it; a placement that failed must not leave the survivor stuck either.
+        if (holding) Run("revive: hold still", static s => s.movement?.StopMovement());
+        else Run("revive: PlayerMovement.StartMovement", static s => s.movement?.StartMovement());
         Run("revive: OnPlayerRespawned", static s => s.OnPlayerRespawned?.Invoke());
     }
 
     // ---- isolated steps --------------------------------------------------------------------------------
 
-    private void Required(object? target, string step, Action<PlayerScriptsSynchronizer> action)
-    {
-        if (target is null)
-        {
-            World.Log.Warning($"PlayerScriptsSynchronizer on '{Name}': nothing for {step}; skipped.", this);
-            return;
-        }
-        Run(step, action, target as Component);
-    }
-
-    private void Optional(object? target, string step, Action<PlayerScriptsSynchronizer> action)
-    {
-        if (target is not null) Run(step, action, target as Component);
-    }
-
-    /// <summary>Runs one step; an exception is reported against the step's component and false is returned.</summary>
-    private bool Run(string step, Action<PlayerScriptsSynchronizer> action, Component? target = null)
+    /// <summary>Runs one of the synchroniser's own steps; an exception is reported and false is returned.</summary>
+    private bool Run(string step, Action<PlayerScriptsSynchronizer> action)
     {
         try
         {
@@ -168,7 +126,7 @@ public sealed class PlayerScriptsSynchronizer : BaseInitializer, IDestroyed
         }
         catch (Exception ex)
         {
-            World.ReportError(target is { IsAlive: true } ? target : this, $"PlayerScriptsSynchronizer: {step}", ex);
+            World.ReportError(this, $"PlayerScriptsSynchronizer: {step}", ex);
             return false;
         }
     }
