@@ -13,7 +13,8 @@ public static class NameHint
             var distance = string.Equals(candidate, name, StringComparison.OrdinalIgnoreCase) ? 0 : Distance(name, candidate);
             if (distance < bestDistance) (best, bestDistance) = (candidate, distance);
         }
-        var allowed = Math.Max(1, Math.Min(name.Length, best?.Length ?? 0) / 3);
+        // About one slip per three letters; a name too short to tell a slip from another name gets no guess.
+        var allowed = Math.Min(name.Length, best?.Length ?? 0) / 3;
         return best is not null && bestDistance <= allowed ? best : null;
     }
 
