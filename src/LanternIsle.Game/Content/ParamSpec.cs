@@ -22,7 +22,9 @@ public sealed class ParamSpec
         Default = defaultValue;
         var readWith = property.GetCustomAttribute<ReadWithAttribute>()?.Type;
         Reader = readWith is not null ? (ParamType)Activator.CreateInstance(readWith)! : ParamType.For(ValueType, Count);
-        var element = ValueType.IsArray ? ValueType.GetElementType()! : ValueType;
+        var element = ValueType.IsArray ? ValueType.GetElementType()!
+            : ValueType.IsGenericType && ValueType.GetGenericTypeDefinition() == typeof(List<>) ? ValueType.GetGenericArguments()[0]
+            : ValueType;
         element = Nullable.GetUnderlyingType(element) ?? element;
         if (RefersTo is not null && element != typeof(LevelRef))
             throw new InvalidOperationException($"{property.DeclaringType!.Name}.{property.Name}: only level references refer to kinds.");
@@ -48,12 +50,18 @@ public sealed class ParamSpec
         if (Min is double min && read is float or int && Convert.ToDouble(read, CultureInfo.InvariantCulture) < min)
             throw field.Error($"expected {min.ToString(CultureInfo.InvariantCulture)} or more, found {value}");
         if (read is LevelRef reference) field.Reading.AddReference(field.Path, reference.Name, RefersTo);
-        else if (read is LevelRef[] references)
-            for (var i = 0; i < references.Length; i++) field.Reading.AddReference(field.Item(i).Path, references[i].Name, RefersTo);
+        else if (read is IEnumerable<LevelRef> references)
+        {
+            var i = 0;
+            foreach (var r in references) field.Reading.AddReference(field.Item(i++).Path, r.Name, RefersTo);
+        }
         if (IdSpace is { } space)
         {
-            if (read is string[] ids)
-                for (var i = 0; i < ids.Length; i++) field.Reading.AddId(field.Item(i).Path, space, ids[i]);
+            if (read is System.Collections.IEnumerable ids and not string)
+            {
+                var i = 0;
+                foreach (var id in ids) field.Reading.AddId(field.Item(i++).Path, space, Convert.ToString(id, CultureInfo.InvariantCulture)!);
+            }
             else field.Reading.AddId(field.Path, space, Convert.ToString(read, CultureInfo.InvariantCulture)!);
         }
         property.SetValue(record, read);
