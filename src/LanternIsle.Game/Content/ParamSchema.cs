@@ -14,7 +14,7 @@ public sealed class ParamSchema
     // Derived from the types alone, so every host can share it.
     private static readonly ConcurrentDictionary<Type, ParamSchema> schemas = new();
 
-    private readonly Dictionary<string, ParamSpec> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DeclaredParam> byName = new(StringComparer.Ordinal);
 
     private ParamSchema(Type recordType)
     {
@@ -22,7 +22,7 @@ public sealed class ParamSchema
         if (recordType.GetConstructor(Type.EmptyTypes) is null)
             throw new InvalidOperationException($"Parameter record {recordType.Name} needs a public constructor without arguments.");
         var defaults = Activator.CreateInstance(recordType)!;
-        var list = new List<ParamSpec>();
+        var list = new List<DeclaredParam>();
         // Base class first, so shared parameters are listed before a kind's own.
         var chain = new Stack<Type>();
         for (var t = recordType; t is not null && t != typeof(object); t = t.BaseType) chain.Push(t);
@@ -30,20 +30,20 @@ public sealed class ParamSchema
         foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
         {
             if (property.SetMethod is not { IsPublic: true }) continue;
-            var spec = new ParamSpec(property, property.GetValue(defaults));
-            if (!byName.TryAdd(spec.Name, spec))
-                throw new InvalidOperationException($"Parameter record {recordType.Name} declares '{spec.Name}' twice.");
-            list.Add(spec);
+            var param = new DeclaredParam(property, property.GetValue(defaults));
+            if (!byName.TryAdd(param.Name, param))
+                throw new InvalidOperationException($"Parameter record {recordType.Name} declares '{param.Name}' twice.");
+            list.Add(param);
         }
         Params = list;
     }
 
     public Type RecordType { get; }
-    public IReadOnlyList<ParamSpec> Params { get; }
+    public IReadOnlyList<DeclaredParam> Params { get; }
 
     public static ParamSchema For(Type recordType) => schemas.GetOrAdd(recordType, static t => new ParamSchema(t));
 
-    public ParamSpec? Find(string name) => byName.GetValueOrDefault(name);
+    public DeclaredParam? Find(string name) => byName.GetValueOrDefault(name);
 
     /// <summary>A record from <paramref name="values"/> (the object's parameters, or a nested object's members).</summary>
     public object Read(IEnumerable<KeyValuePair<string, JsonElement>>? values, ParamField at)
@@ -55,13 +55,13 @@ public sealed class ParamSchema
             foreach (var (name, value) in values)
             {
                 var field = at.Member(name);
-                if (byName.GetValueOrDefault(name) is not { } spec) throw field.Error(Unknown(name));
-                spec.ReadInto(record, value, field);
+                if (byName.GetValueOrDefault(name) is not { } param) throw field.Error(Unknown(name));
+                param.ReadInto(record, value, field);
                 given.Add(name);
             }
         }
-        foreach (var spec in Params)
-            if (spec.Required && !given.Contains(spec.Name)) throw at.Member(spec.Name).Error("is required");
+        foreach (var param in Params)
+            if (param.Required && !given.Contains(param.Name)) throw at.Member(param.Name).Error("is required");
         return record;
     }
 

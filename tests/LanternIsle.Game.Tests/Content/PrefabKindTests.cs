@@ -26,8 +26,8 @@ public class PrefabKindTests
         {
             var name = "Sample" + kind;
             var values = new Dictionary<string, JsonElement>();
-            foreach (var spec in host.Prefabs.Get(kind).Schema.Params)
-                if (spec.Required) values[spec.Name] = JsonSerializer.SerializeToElement(Sample(spec.ValueType, spec.Count, $"{name}.{spec.Name}"));
+            foreach (var param in host.Prefabs.Get(kind).Schema.Params)
+                if (param.Required) values[param.Name] = JsonSerializer.SerializeToElement(Sample(param.ValueType, param.Count, $"{name}.{param.Name}"));
             level.Objects.Add(new LevelObject { Kind = kind, Name = name, Params = values });
         }
 

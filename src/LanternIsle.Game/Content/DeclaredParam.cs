@@ -5,11 +5,11 @@ using System.Text.Json;
 namespace LanternIsle.Game.Content;
 
 /// <summary>One declared parameter of a kind: its name, type, default or required, and the checks on its value.</summary>
-public sealed class ParamSpec
+public sealed class DeclaredParam
 {
     private readonly PropertyInfo property;
 
-    internal ParamSpec(PropertyInfo property, object? defaultValue)
+    internal DeclaredParam(PropertyInfo property, object? defaultValue)
     {
         this.property = property;
         Name = property.GetCustomAttribute<ParamNameAttribute>()?.Name ?? char.ToLowerInvariant(property.Name[0]) + property.Name[1..];
