@@ -3,8 +3,8 @@
 light and its fittings, and the builders' and shelters' initializers, for merging into content/levels/forest.json.
 
 The fragment has the level file's own shape: "objects" to append to the level's objects and "initializers" to append
-to its start-up list (builders before shelters). Object and builder order is part of the save format (builder ids
-are their index among the level's builders): append new fittings at the end, never reorder.
+to its start-up list (builders before shelters). Every builder's id is written here and saved games key its built flag
+by it: a new structure takes a new id (the next unused "Builder" number), and an id never moves to another structure.
 """
 import json, pathlib
 
@@ -17,21 +17,28 @@ stages = [
     {"Plank": 50, "Brick": 40, "Ingot": 20, "Rope": 30},
 ]
 
-# (kind, first tier, x, z, yaw): where each fitting stands from its tier on. The benches, stall, kiln, smelter and
-# weapon rack stand where their working tables will go.
+# Builder ids of the shelter's six tier models (sleeping bag first) and of its bonfire.
+tier_builders = ["Builder0", "Builder1", "Builder2", "Builder3", "Builder4", "Builder5"]
+bonfire_builder = "Builder6"
+
+# (kind, first tier, x, z, yaw, builder id): where each fitting stands from its tier on. The benches, stall, kiln,
+# smelter and weapon rack stand where their working tables will go.
 fittings = [
-    ("PlankBench", "Tent", 14, 9, -70),
-    ("ShopStall", "Tent", 2, 10, 160),
-    ("LogBench", "Tent", 5.2, 2.8, 90),
-    ("LogBench", "Tent", 7.0, 0.4, 15),
-    ("RopeBench", "LuxuryTent", 0, 2, 110),
-    ("Kiln", "LuxuryTent", 15, 0, -40),
-    ("WeaponTable", "Hut", 4, 16, 200),
-    ("Smelter", "Hut", 16, 14, -120),
-    ("FenceRing", "House", 8, 7, 0),
-    ("DryingRack", "House", 12.8, 11.5, -30),
-    ("SignalMast", "SurvivalistHouse", 2.5, 5.5, 0),
+    ("PlankBench", "Tent", 14, 9, -70, "Builder7"),
+    ("ShopStall", "Tent", 2, 10, 160, "Builder8"),
+    ("LogBench", "Tent", 5.2, 2.8, 90, "Builder9"),
+    ("LogBench", "Tent", 7.0, 0.4, 15, "Builder10"),
+    ("RopeBench", "LuxuryTent", 0, 2, 110, "Builder11"),
+    ("Kiln", "LuxuryTent", 15, 0, -40, "Builder12"),
+    ("WeaponTable", "Hut", 4, 16, 200, "Builder13"),
+    ("Smelter", "Hut", 16, 14, -120, "Builder14"),
+    ("FenceRing", "House", 8, 7, 0, "Builder15"),
+    ("DryingRack", "House", 12.8, 11.5, -30, "Builder16"),
+    ("SignalMast", "SurvivalistHouse", 2.5, 5.5, 0, "Builder17"),
 ]
+
+builder_ids = tier_builders + [bonfire_builder] + [f[5] for f in fittings]
+assert len(set(builder_ids)) == len(builder_ids), "a builder id is used twice"
 
 objects = [
     {
@@ -50,7 +57,9 @@ objects = [
             "bonefireLitDelay": 0.4,
             "tablesBuildDelay": 1,
             "stages": stages,
-            "fittings": [{"kind": k, "tier": t, "position": [x, 0, z], "yaw": yaw} for k, t, x, z, yaw in fittings],
+            "fittings": [{"kind": k, "tier": t, "position": [x, 0, z], "yaw": yaw, "builder": b} for k, t, x, z, yaw, b in fittings],
+            "tierBuilders": tier_builders,
+            "bonfireBuilder": bonfire_builder,
         },
     },
     {"kind": "BuildersInitializers", "name": "BuildersInitializers"},

@@ -58,7 +58,8 @@ for i in range(40):
     params = {"size": round(random.uniform(1.6, 2.2), 1)} if kind == "Bush" else {"height": round(random.uniform(5, 7), 1)}
     add(kind, f"Thicket{i}", x + random.uniform(-0.5, 0.5), z + random.uniform(-0.5, 0.5), params=params)
 
-# Gates, roofs and the exit. The obstacles' sites take their one stage from the cost table.
+# Gates, roofs and the exit. The obstacles' sites take their one stage from the cost table. An obstacle's and a
+# tile's "index" is its saved id: a new one takes an unused index, and an index never moves to another object.
 add("InteractiveObstacle", "FallenPineGate", 8, 38, params={"model": "FallenPine", "index": 0, "sitePosition": [8, 0, 36],
     "stages": [{"Wood": 40, "Rope": 10}], "xp": 30})
 add("InteractiveObstacle", "RockslideGate", 42, 18, rot=90, params={"model": "Rockslide", "index": 1, "sitePosition": [40, 0, 18],

@@ -29,16 +29,23 @@ public static class Program
         GameSession? opened;
         int exitCode;
         try { opened = GameSession.Open(options, Console.Error, out exitCode); }
-        catch (Exception ex) when (ex is LevelDataException or DirectoryNotFoundException)
-        {
-            Console.Error.WriteLine($"The game's content cannot be used: {ex.Message}");
-            return 5;
-        }
+        catch (Exception ex) when (ex is LevelDataException or DirectoryNotFoundException) { return ContentError(ex); }
         if (opened is null) return exitCode;
         using var session = opened;
         if (script is not null) session.Host.Script = new InputScriptPlayer(script);
-        return options.Headless
-            ? HeadlessRunner.Run(session, Console.Out)
-            : WindowRunner.Run(session, Console.Out);
+        // A level is checked whole at start-up; one that still fails while it is built stops the run the same way.
+        try
+        {
+            return options.Headless
+                ? HeadlessRunner.Run(session, Console.Out)
+                : WindowRunner.Run(session, Console.Out);
+        }
+        catch (LevelDataException ex) { return ContentError(ex); }
+    }
+
+    private static int ContentError(Exception ex)
+    {
+        Console.Error.WriteLine($"The game's content cannot be used: {ex.Message.ReplaceLineEndings(" ")}");
+        return 5;
     }
 }

@@ -71,19 +71,29 @@ public sealed class SceneManager
         if (queue.Count == 0) return;
         batch.AddRange(queue);
         queue.Clear();
-        foreach (var operation in batch)
+        try
         {
-            if (operation.IsLoad) Load(operation.Scene);
-            else Unload(operation.Scene);
-            operation.Complete();
+            foreach (var operation in batch)
+            {
+                if (operation.IsLoad) Load(operation.Scene);
+                else Unload(operation.Scene);
+                operation.Complete();
+            }
         }
-        batch.Clear();
+        finally { batch.Clear(); }
     }
 
     private void Load(Scene scene)
     {
         loaded.Add(scene);
-        BuildNow(scene);
+        try { BuildNow(scene); }
+        catch (SceneDataException)
+        {
+            // What the builder made before it failed goes with the scene.
+            loaded.Remove(scene);
+            world.DestroySceneObjectsNow(scene);
+            throw;
+        }
         world.Clock.MarkLevelLoaded();
         SceneLoaded?.Invoke(scene);
     }
@@ -93,7 +103,7 @@ public sealed class SceneManager
         var previous = world.BuildingScene;
         world.BuildingScene = scene;
         try { build[scene.BuildIndex].Build(world, scene); }
-        catch (Exception ex) { world.ReportError(null, $"building scene '{scene.Name}'", ex); }
+        catch (Exception ex) when (ex is not SceneDataException) { world.ReportError(null, $"building scene '{scene.Name}'", ex); }
         finally { world.BuildingScene = previous; }
         scene.IsLoaded = true;
     }

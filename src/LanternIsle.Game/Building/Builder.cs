@@ -19,7 +19,7 @@ public sealed class Builder : BehaviourBase
 
     public BuildAnimationPlayer? buildAnimationPlayer;
 
-    /// <summary>"Builder" + index among the scene's builders, given by <see cref="BuildersInitializers"/>.</summary>
+    /// <summary>The key of the built flag in the save, stored in the level file by the object that makes the builder.</summary>
     public string Id = "";
     public bool spawnFinalVfx;
     public bool spawnIntermediateVfx = true;

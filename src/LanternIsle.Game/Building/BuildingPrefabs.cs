@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using LanternIsle.Engine.Core;
 using LanternIsle.Engine.Effects;
 using LanternIsle.Engine.Mathematics;
@@ -15,15 +14,9 @@ using LanternIsle.Game.Resources;
 namespace LanternIsle.Game.Building;
 
 /// <summary>
-/// Prefab kinds of the building subsystem:
-/// "Shelter" {"id", "tier" (a <see cref="ShelterTier"/> name), "stages" (per stage an object of type name → amount,
-/// in request order), "xp", "marker", "respawnPoint", "fire" ([x, y, z] world), "bubbleTiers" (six light scales),
-/// "bonefireLitDelay", "tablesBuildDelay", "delay", "handDownTime", "fittings" ([{"kind", "tier", "position",
-/// "yaw"}]; kinds in <see cref="ShelterFittings.Kinds"/>)};
-/// "SwampShelter": the same without the build site's values (starts at Tent), shown by the camera on each tier;
-/// "SheltersInitializer" {"mainShelter": a name, "aditionalShelters": names};
-/// "SwampSheltersInitializer" {"swampMainCamp": a name, "aditionalShelters": names};
-/// "BuildersInitializers" (no parameters): gives every builder of the level its id.
+/// Prefab kinds of the building subsystem: the forest's shelter (<see cref="ShelterParams"/>), the swamp's traded
+/// camp that the camera shows on each tier (<see cref="SwampShelterParams"/>), their initializers, and
+/// "BuildersInitializers" (no parameters), which lists the level's builders.
 /// </summary>
 public static class BuildingPrefabs
 {
@@ -41,15 +34,30 @@ public static class BuildingPrefabs
 
     public static void Register(PrefabRegistry registry)
     {
-        registry.Register("Shelter", context => BuildShelter(context.World, context.Object, ReadShelter(context.Params, swamp: false)));
-        registry.Register("SwampShelter", context => BuildSwampShelter(context.World, context.Object, ReadShelter(context.Params, swamp: true)));
-        registry.Register("SheltersInitializer", BuildSheltersInitializer);
-        registry.Register("SwampSheltersInitializer", BuildSwampSheltersInitializer);
+        registry.Register<ShelterParams>(ShelterKind, (context, p) => BuildShelter(context.World, context.Object, p.ToSettings()));
+        registry.Register<SwampShelterParams>(SwampShelterKind, (context, p) => BuildSwampShelter(context.World, context.Object, p.ToSettings()));
+        registry.Register<SheltersInitializerParams>("SheltersInitializer", BuildSheltersInitializer);
+        registry.Register<SwampSheltersInitializerParams>("SwampSheltersInitializer", BuildSwampSheltersInitializer);
         registry.Register("BuildersInitializers", context =>
         {
             var initializer = context.Object.AddComponent<BuildersInitializers>();
             context.AfterAllCreated(initializer.Set);
         });
+    }
+
+    public const string ShelterKind = "Shelter";
+    public const string SwampShelterKind = "SwampShelter";
+
+    public sealed class SheltersInitializerParams
+    {
+        [RefersTo(ShelterKind)] public LevelRef? MainShelter { get; init; }
+        [RefersTo(ShelterKind)] public LevelRef[] AditionalShelters { get; init; } = Array.Empty<LevelRef>();
+    }
+
+    public sealed class SwampSheltersInitializerParams
+    {
+        [RefersTo(SwampShelterKind)] public LevelRef? SwampMainCamp { get; init; }
+        [RefersTo(ShelterKind)] public LevelRef[] AditionalShelters { get; init; } = Array.Empty<LevelRef>();
     }
 
     // ---- build sites -----------------------------------------------------------------------------------
@@ -93,8 +101,7 @@ public static class BuildingPrefabs
 
     /// <summary>
     /// A structure raised with a build animation: an object at <paramref name="position"/> (world) whose pieces
-    /// <paramref name="model"/> builds, with its animation player and builder (id <paramref name="id"/> until the
-    /// builders initializer numbers it).
+    /// <paramref name="model"/> builds, with its animation player and builder (saved as <paramref name="id"/>).
     /// </summary>
     public static Builder BuildStructure(World world, Transform parent, string name, Vector3 position, Action<ModelBuilder> model,
         string id, float yaw = 0)
@@ -145,7 +152,7 @@ public static class BuildingPrefabs
         {
             var tierObject = world.Create("Tier" + (ShelterTier)t, root);
             tiers[t] = tierObject;
-            models[t] = BuildStructure(world, tierObject.Transform, names[t], modelAt, builds[t], prefix + names[t]);
+            models[t] = BuildStructure(world, tierObject.Transform, names[t], modelAt, builds[t], settings.TierBuilderIds?[t] ?? prefix + names[t]);
             // The survivor walks round the buildings, not through them (the bedroll can be stepped over).
             if (Footprints[t] is { } size)
             {
@@ -156,7 +163,7 @@ public static class BuildingPrefabs
         }
 
         var firePosition = settings.Fire ?? root.TransformPoint(DefaultFireOffset);
-        var bonfire = BuildStructure(world, root, "Bonfire", firePosition, BonfireModel, prefix + "Bonfire");
+        var bonfire = BuildStructure(world, root, "Bonfire", firePosition, BonfireModel, settings.BonfireBuilderId ?? prefix + "Bonfire");
         var fire = BuildFire(world, root, firePosition);
 
         var respawn = settings.RespawnPoint ?? settings.Marker ?? firePosition + new Vector3(2.5f, 0, -0.5f);
@@ -172,7 +179,8 @@ public static class BuildingPrefabs
         {
             var f = settings.Fittings[i];
             var kind = f.Kind;
-            var builder = BuildStructure(world, fittingsRoot, kind + i, f.Position, m => ShelterFittings.Build(m, kind), prefix + kind + i, f.Yaw);
+            var builder = BuildStructure(world, fittingsRoot, kind + i, f.Position, m => ShelterFittings.Build(m, kind),
+                f.BuilderId ?? prefix + kind + i, f.Yaw);
             builder.SceneObject.SetActive(false);
             // Cumulative: a fitting is listed for its own tier and every later one.
             for (var t = Math.Clamp((int)f.Tier, 0, 5); t < 6; t++) byTier[t].Add(builder);
@@ -264,108 +272,32 @@ public static class BuildingPrefabs
         return result;
     }
 
-    // ---- reading the level file ------------------------------------------------------------------------
-
-    public static ShelterSettings ReadShelter(PrefabParams p, bool swamp)
-    {
-        var s = new ShelterSettings
-        {
-            Id = p.String("id", "MainShelter"),
-            Tier = p.Enum("tier", swamp ? ShelterTier.Tent : ShelterTier.Ruins),
-            XpPerUpgrade = p.Int("xp", 20),
-            Delay = p.Float("delay", 0.1f),
-            HandDownTime = p.Float("handDownTime", 1f),
-            BonefireLitDelay = p.Float("bonefireLitDelay", 0.4f),
-            TablesBuildDelay = p.Float("tablesBuildDelay", 1f),
-            Swamp = swamp,
-        };
-        if (p.Has("marker")) s.Marker = p.Vector3("marker", default);
-        if (p.Has("respawnPoint")) s.RespawnPoint = p.Vector3("respawnPoint", default);
-        if (p.Has("fire")) s.Fire = p.Vector3("fire", default);
-        if (p.Has("bubbleTiers"))
-        {
-            s.BubbleTiers = p.FloatArray("bubbleTiers");
-            if (s.BubbleTiers.Length != 6) throw p.Error("bubbleTiers", "expected six scales, Ruins first");
-        }
-        s.Stages = ReadStages(p, "stages");
-        s.Fittings = ReadFittings(p, "fittings");
-        return s;
-    }
-
-    /// <summary>Stages as an array of objects, each request a type name with its amount, in the object's order.</summary>
-    public static List<ResourcesRequestQueue> ReadStages(PrefabParams p, string field)
-    {
-        var stages = new List<ResourcesRequestQueue>();
-        if (p.Raw(field) is not { } raw) return stages;
-        if (raw.ValueKind != JsonValueKind.Array) throw p.Error(field, "expected an array of stages");
-        foreach (var stage in raw.EnumerateArray())
-        {
-            if (stage.ValueKind != JsonValueKind.Object) throw p.Error(field, "each stage is an object of type name → amount");
-            var queue = new ResourcesRequestQueue();
-            foreach (var request in stage.EnumerateObject())
-            {
-                if (!Enum.TryParse<ResourceType>(request.Name, out var type) || !Enum.IsDefined(type))
-                    throw p.Error(field, $"unknown resource type '{request.Name}'");
-                if (request.Value.ValueKind != JsonValueKind.Number || !request.Value.TryGetInt32(out var amount) || amount <= 0)
-                    throw p.Error(field, $"{request.Name}: expected a whole number above 0");
-                queue.resourcesRequest.Add(new ResourceRequest(type, amount));
-            }
-            stages.Add(queue);
-        }
-        return stages;
-    }
-
-    private static List<FittingSettings> ReadFittings(PrefabParams p, string field)
-    {
-        var list = new List<FittingSettings>();
-        if (p.Raw(field) is not { } raw) return list;
-        if (raw.ValueKind != JsonValueKind.Array) throw p.Error(field, "expected an array of fittings");
-        foreach (var item in raw.EnumerateArray())
-        {
-            var values = new Dictionary<string, JsonElement>();
-            if (item.ValueKind != JsonValueKind.Object) throw p.Error(field, "each fitting is an object");
-            foreach (var member in item.EnumerateObject()) values[member.Name] = member.Value;
-            var f = new PrefabParams(values, "fittings", field);
-            var kind = f.String("kind");
-            if (!ShelterFittings.Knows(kind)) throw p.Error(field, $"unknown fitting '{kind}' (known: {string.Join(", ", ShelterFittings.Kinds)})");
-            list.Add(new FittingSettings
-            {
-                Kind = kind,
-                Tier = f.Enum("tier", ShelterTier.Tent),
-                Position = f.Vector3("position", default),
-                Yaw = f.Float("yaw", 0),
-            });
-        }
-        return list;
-    }
-
     // ---- initializers ----------------------------------------------------------------------------------
 
-    private static void BuildSheltersInitializer(PrefabContext context)
+    private static void BuildSheltersInitializer(PrefabContext context, SheltersInitializerParams p)
     {
         var initializer = context.Object.AddComponent<SheltersInitializer>();
-        var names = context.Params.StringArray("aditionalShelters");
         context.AfterAllCreated(() =>
         {
-            if (context.OptionalReference("mainShelter") is { } main)
-                initializer.mainShelter = main.GetComponent<Shelter>() ?? throw context.Params.Error("mainShelter", "names an object without a Shelter");
-            initializer.aditionalShelters = names.Select(n => (context.FindObject(n) ?? throw context.Params.Error("aditionalShelters", $"names no object: '{n}'"))
-                .GetComponent<Shelter>() ?? throw context.Params.Error("aditionalShelters", $"'{n}' is not a Shelter")).ToArray();
-            initializer.Set();
+            if (p.MainShelter is { } main) initializer.mainShelter = context.Resolve<Shelter>(main);
+            initializer.aditionalShelters = ResolveShelters(context, p.AditionalShelters);
         });
     }
 
-    private static void BuildSwampSheltersInitializer(PrefabContext context)
+    private static void BuildSwampSheltersInitializer(PrefabContext context, SwampSheltersInitializerParams p)
     {
         var initializer = context.Object.AddComponent<SwampSheltersInitializer>();
-        var names = context.Params.StringArray("aditionalShelters");
         context.AfterAllCreated(() =>
         {
-            if (context.OptionalReference("swampMainCamp") is { } camp)
-                initializer.swampMainCamp = camp.GetComponent<SwampShelter>() ?? throw context.Params.Error("swampMainCamp", "names an object without a SwampShelter");
-            initializer.aditionalShelters = names.Select(n => (context.FindObject(n) ?? throw context.Params.Error("aditionalShelters", $"names no object: '{n}'"))
-                .GetComponent<Shelter>() ?? throw context.Params.Error("aditionalShelters", $"'{n}' is not a Shelter")).ToArray();
-            initializer.Set();
+            if (p.SwampMainCamp is { } camp) initializer.swampMainCamp = context.Resolve<SwampShelter>(camp);
+            initializer.aditionalShelters = ResolveShelters(context, p.AditionalShelters);
         });
+    }
+
+    private static Shelter[] ResolveShelters(PrefabContext context, LevelRef[] names)
+    {
+        var shelters = new Shelter[names.Length];
+        for (var i = 0; i < names.Length; i++) shelters[i] = context.Resolve<Shelter>(names[i]);
+        return shelters;
     }
 }

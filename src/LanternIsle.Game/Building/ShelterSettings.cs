@@ -29,6 +29,10 @@ public sealed class ShelterSettings
 
     public List<FittingSettings> Fittings = new();
 
+    /// <summary>Builder ids of the six tier models and of the bonfire; null: the shelter's id + "." + the model's name.</summary>
+    public string[]? TierBuilderIds;
+    public string? BonfireBuilderId;
+
     /// <summary>A traded camp (no build site) that the camera shows on every tier change.</summary>
     public bool Swamp;
 }
@@ -41,4 +45,6 @@ public sealed class FittingSettings
     public Vector3 Position;
     /// <summary>Turn about the vertical, degrees.</summary>
     public float Yaw;
+    /// <summary>Null: the shelter's id + "." + the kind and its place in the list.</summary>
+    public string? BuilderId;
 }

@@ -2,11 +2,9 @@ using LanternIsle.Game.Core;
 
 namespace LanternIsle.Game.Building;
 
-/// <summary>The forest's shelters: the main one (its id is the designer's), then the additional ones ("AditionalShelter" + index).</summary>
+/// <summary>The forest's shelters: the main one, then the additional ones, each with the id its level object stores.</summary>
 public sealed class SheltersInitializer : BaseInitializer
 {
-    public const string AditionalPrefix = "AditionalShelter";
-
     public Shelter? mainShelter;
     public Shelter[] aditionalShelters = Array.Empty<Shelter>();
 
@@ -14,12 +12,6 @@ public sealed class SheltersInitializer : BaseInitializer
     {
         Start(mainShelter);
         foreach (var shelter in aditionalShelters) Start(shelter);
-    }
-
-    public override void Set()
-    {
-        for (var i = 0; i < aditionalShelters.Length; i++)
-            if (aditionalShelters[i] is { } shelter) shelter.id = AditionalPrefix + i;
     }
 
     private void Start(Shelter? shelter)

@@ -2,7 +2,7 @@ using LanternIsle.Game.Core;
 
 namespace LanternIsle.Game.Building;
 
-/// <summary>The swamp's shelters: the traded main camp, then the additional paid ones ("AditionalShelter" + index).</summary>
+/// <summary>The swamp's shelters: the traded main camp, then the additional paid ones (ids stored in the level).</summary>
 public sealed class SwampSheltersInitializer : BaseInitializer
 {
     public SwampShelter? swampMainCamp;
@@ -21,11 +21,5 @@ public sealed class SwampSheltersInitializer : BaseInitializer
             try { shelter.Init(); }
             catch (Exception ex) { World.ReportError(shelter, "Init", ex); }
         }
-    }
-
-    public override void Set()
-    {
-        for (var i = 0; i < aditionalShelters.Length; i++)
-            if (aditionalShelters[i] is { } shelter) shelter.id = SheltersInitializer.AditionalPrefix + i;
     }
 }

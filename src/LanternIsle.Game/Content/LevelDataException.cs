@@ -1,10 +1,12 @@
+using LanternIsle.Engine.Scenes;
+
 namespace LanternIsle.Game.Content;
 
 /// <summary>Designer data that cannot be used; the message names the file, the object and the field.</summary>
-public sealed class LevelDataException : Exception
+public sealed class LevelDataException : SceneDataException
 {
-    public LevelDataException(string source, string? objectName, string? field, string problem)
-        : base(Describe(source, objectName, field, problem)) { }
+    public LevelDataException(string source, string? objectName, string? field, string problem, Exception? inner = null)
+        : base(Describe(source, objectName, field, problem), inner) { }
 
     private static string Describe(string source, string? objectName, string? field, string problem)
     {

@@ -13,12 +13,17 @@ public sealed class LevelFile
     /// <summary>Names of the objects whose initializers start the level, in start-up order.</summary>
     [JsonPropertyName("initializers")] public List<string> Initializers { get; set; } = new();
 
+    /// <summary>Fields the file has that a level does not (the loader rejects them).</summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? UnknownFields { get; set; }
+
     /// <summary>Where the file came from, for error messages.</summary>
     [JsonIgnore] public string Source { get; set; } = "";
 }
 
 public sealed class LevelObject
 {
+    public static readonly string[] FieldNames = { "kind", "name", "parent", "position", "rotation", "scale", "active", "params" };
+
     [JsonPropertyName("kind")] public string Kind { get; set; } = "";
     [JsonPropertyName("name")] public string Name { get; set; } = "";
     [JsonPropertyName("parent")] public string? Parent { get; set; }
@@ -28,4 +33,7 @@ public sealed class LevelObject
     [JsonPropertyName("scale")] public float[]? Scale { get; set; }
     [JsonPropertyName("active")] public bool Active { get; set; } = true;
     [JsonPropertyName("params")] public Dictionary<string, JsonElement>? Params { get; set; }
+
+    /// <summary>Fields the object has that an object does not ("prams" for "params"); the loader rejects them.</summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? UnknownFields { get; set; }
 }

@@ -7,9 +7,14 @@ using LanternIsle.Game.Core;
 
 namespace LanternIsle.Game.Content;
 
-/// <summary>Reads level files and builds their objects into a scene.</summary>
+/// <summary>
+/// Reads level files, checks them whole and builds their objects into a scene. A level either loads whole or not
+/// at all: every object is read into its kind's parameter record and checked before the first one is built.
+/// </summary>
 public static class LevelLoader
 {
+    private static readonly string[] LevelFieldNames = { "name", "location", "objects", "initializers" };
+
     private static readonly JsonSerializerOptions options = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -26,59 +31,110 @@ public static class LevelLoader
         return level;
     }
 
-    /// <summary>Checks what can be checked without building: kinds, names, parents, initializer names.</summary>
-    public static void Validate(LevelFile level, PrefabRegistry prefabs)
+    /// <summary>
+    /// Checks the whole level: its fields, every object's kind, name, parent and transform, every parameter against
+    /// its kind's declaration, the references between objects and the uniqueness of persistent ids.
+    /// </summary>
+    public static CheckedLevel Validate(LevelFile level, PrefabRegistry prefabs)
     {
-        var names = new HashSet<string>(StringComparer.Ordinal);
+        var source = level.Source;
+        if (level.UnknownFields is { Count: > 0 } levelExtra)
+        {
+            var field = levelExtra.Keys.First();
+            throw new LevelDataException(source, null, field, "unknown field" + NameHint.DidYouMean(field, LevelFieldNames));
+        }
+        if (!Enum.TryParse<LocationType>(level.Location, out var location) || !Enum.IsDefined(location))
+            throw new LevelDataException(source, null, "location", $"unknown location '{level.Location}'");
+
+        var allNames = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var obj in level.Objects) allNames.Add(obj.Name);
+        var kindOf = new Dictionary<string, string>(StringComparer.Ordinal);
+        var reading = new ParamReading(source);
+        var objects = new List<CheckedObject>(level.Objects.Count);
         foreach (var obj in level.Objects)
         {
-            if (string.IsNullOrWhiteSpace(obj.Name)) throw new LevelDataException(level.Source, obj.Kind, "name", "every object needs a name");
-            if (!names.Add(obj.Name)) throw new LevelDataException(level.Source, obj.Name, "name", "the name is used twice");
+            if (string.IsNullOrWhiteSpace(obj.Name)) throw new LevelDataException(source, obj.Kind, "name", "every object needs a name");
+            if (kindOf.ContainsKey(obj.Name)) throw new LevelDataException(source, obj.Name, "name", "the name is used twice");
+            if (obj.UnknownFields is { Count: > 0 } extra)
+            {
+                var field = extra.Keys.First();
+                throw new LevelDataException(source, obj.Name, field, "unknown field" + NameHint.DidYouMean(field, LevelObject.FieldNames));
+            }
             if (!prefabs.Knows(obj.Kind))
-                throw new LevelDataException(level.Source, obj.Name, "kind", $"unknown kind '{obj.Kind}'");
-            CheckVector(level, obj, "position", obj.Position);
-            CheckVector(level, obj, "rotation", obj.Rotation);
-            CheckVector(level, obj, "scale", obj.Scale);
+                throw new LevelDataException(source, obj.Name, "kind", $"unknown kind '{obj.Kind}'" + NameHint.DidYouMean(obj.Kind, prefabs.Kinds));
+            if (obj.Parent is { } parent && !kindOf.ContainsKey(parent))
+                throw new LevelDataException(source, obj.Name, "parent", allNames.Contains(parent)
+                    ? $"'{parent}' must come earlier in the file than its children"
+                    : $"names no object: '{parent}'");
+            CheckVector(source, obj, "position", obj.Position);
+            CheckVector(source, obj, "rotation", obj.Rotation);
+            CheckVector(source, obj, "scale", obj.Scale);
+            kindOf[obj.Name] = obj.Kind;
+
+            var kind = prefabs.Get(obj.Kind);
+            reading.ObjectName = obj.Name;
+            objects.Add(new CheckedObject(obj, kind, kind.Schema.Read(obj.Params, new ParamField(reading, ""))));
         }
-        foreach (var obj in level.Objects)
-            if (obj.Parent is not null && !names.Contains(obj.Parent))
-                throw new LevelDataException(level.Source, obj.Name, "parent", $"names no object: '{obj.Parent}'");
+
+        foreach (var reference in reading.References)
+        {
+            if (!kindOf.TryGetValue(reference.Target, out var kind))
+                throw new LevelDataException(source, reference.Object, reference.Path,
+                    $"names no object: '{reference.Target}'" + NameHint.DidYouMean(reference.Target, allNames));
+            if (reference.Kinds is { } kinds && !kinds.Contains(kind))
+                throw new LevelDataException(source, reference.Object, reference.Path,
+                    $"'{reference.Target}' is a {kind}, expected {string.Join(" or ", kinds)}");
+        }
+        var firstUse = new Dictionary<(string Space, string Value), ParamReading.Id>();
+        foreach (var id in reading.Ids)
+        {
+            if (firstUse.TryAdd((id.Space, id.Value), id)) continue;
+            var first = firstUse[(id.Space, id.Value)];
+            throw new LevelDataException(source, id.Object, id.Path,
+                $"{id.Space} id '{id.Value}' is also used by object '{first.Object}' (field '{first.Path}')");
+        }
         foreach (var name in level.Initializers)
-            if (!names.Contains(name))
-                throw new LevelDataException(level.Source, null, "initializers", $"names no object: '{name}'");
-        if (!Enum.TryParse<LocationType>(level.Location, out _))
-            throw new LevelDataException(level.Source, null, "location", $"unknown location '{level.Location}'");
+            if (!kindOf.ContainsKey(name))
+                throw new LevelDataException(source, null, "initializers", $"names no object: '{name}'" + NameHint.DidYouMean(name, allNames));
+        return new CheckedLevel(level, objects);
     }
 
-    private static void CheckVector(LevelFile level, LevelObject obj, string field, float[]? v)
+    private static void CheckVector(string source, LevelObject obj, string field, float[]? v)
     {
         if (v is null) return;
-        if (v.Length != 3 || v.Any(f => !float.IsFinite(f)))
-            throw new LevelDataException(level.Source, obj.Name, field, "expected three finite numbers");
+        if (v.Length != 3 || !float.IsFinite(v[0]) || !float.IsFinite(v[1]) || !float.IsFinite(v[2]))
+            throw new LevelDataException(source, obj.Name, field, "expected three finite numbers");
     }
 
-    /// <summary>Builds every object of the level into <paramref name="scene"/>, then its scene initializer.</summary>
+    /// <summary>
+    /// Checks the level whole, then builds every object into <paramref name="scene"/> and its scene initializer. A
+    /// factory that fails anyway fails the load (a <see cref="LevelDataException"/> naming the object), never
+    /// leaving a half-built level to play.
+    /// </summary>
     public static void Build(World world, Scene scene, LevelFile level, PrefabRegistry prefabs)
     {
+        var checkedLevel = Validate(level, prefabs);
         var byName = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
-        var deferred = new List<Action>();
-        var context = new PrefabContext(world, scene, level, byName, deferred);
+        var deferred = new List<(string Owner, Action Action)>();
+        var context = new PrefabContext(world, scene, checkedLevel, byName, deferred);
 
-        foreach (var data in level.Objects)
+        foreach (var item in checkedLevel.Objects)
         {
+            var data = item.Data;
             var obj = world.CreateIn(scene, data.Name);
             byName[data.Name] = obj;
-            if (data.Parent is not null) obj.Transform.SetParent(byName.TryGetValue(data.Parent, out var parent)
-                ? parent.Transform
-                : throw new LevelDataException(level.Source, data.Name, "parent", "the parent must come earlier in the file"), keepWorld: false);
+            if (data.Parent is not null) obj.Transform.SetParent(byName[data.Parent].Transform, keepWorld: false);
             Place(obj.Transform, data);
-            context.Data = data;
-            context.Params = new PrefabParams(data.Params, level.Source, data.Name);
+            context.Name = data.Name;
             context.Object = obj;
-            prefabs.Get(data.Kind)(context);
+            Guarded(level.Source, data.Name, () => item.Kind.Build(context, item.Params));
             if (!data.Active) obj.SetActive(false);
         }
-        foreach (var action in deferred) action();
+        foreach (var (owner, action) in deferred)
+        {
+            context.Name = owner;
+            Guarded(level.Source, owner, action);
+        }
 
         var initializerObject = world.CreateIn(scene, "SceneInitializer");
         var initializer = new SceneInitializer { locationType = Enum.Parse<LocationType>(level.Location) };
@@ -94,6 +150,15 @@ public static class LevelLoader
         initializer.initializables = list.ToArray();
         initializer.Set();
         initializerObject.AddComponent(initializer);
+    }
+
+    private static void Guarded(string source, string objectName, Action build)
+    {
+        try { build(); }
+        catch (Exception ex) when (ex is not LevelDataException)
+        {
+            throw new LevelDataException(source, objectName, null, $"cannot be built: {ex.Message}", ex);
+        }
     }
 
     private static void Place(Transform transform, LevelObject data)

@@ -3,48 +3,54 @@ using LanternIsle.Engine.Scenes;
 
 namespace LanternIsle.Game.Content;
 
-/// <summary>What a prefab factory gets: the world, the scene being built, the object's data and the level's objects by name.</summary>
+/// <summary>
+/// What a prefab factory gets besides its parameter record: the world, the scene being built, the object and the
+/// level's other objects. There is deliberately no way to the raw parameters: a factory reads only what its kind
+/// declares.
+/// </summary>
 public sealed class PrefabContext
 {
     private readonly Dictionary<string, SceneObject> byName;
-    private readonly List<Action> deferred;
+    private readonly List<(string Owner, Action Action)> deferred;
 
-    internal PrefabContext(World world, Scene scene, LevelFile level, Dictionary<string, SceneObject> byName, List<Action> deferred)
+    internal PrefabContext(World world, Scene scene, CheckedLevel level, Dictionary<string, SceneObject> byName,
+        List<(string Owner, Action Action)> deferred)
     {
         World = world;
         Scene = scene;
-        Level = level;
+        Source = level.Level.Source;
+        Objects = level.Objects;
         this.byName = byName;
         this.deferred = deferred;
     }
 
     public World World { get; }
     public Scene Scene { get; }
-    public LevelFile Level { get; }
-    public LevelObject Data { get; internal set; } = null!;
-    public PrefabParams Params { get; internal set; } = null!;
+
+    /// <summary>The level file, for messages.</summary>
+    public string Source { get; }
+
+    /// <summary>The level's objects with their checked records, in file order.</summary>
+    public IReadOnlyList<CheckedObject> Objects { get; }
+
+    /// <summary>The name of the object being built (it seeds the looks of props).</summary>
+    public string Name { get; internal set; } = "";
 
     /// <summary>The object the factory builds (already placed by the loader).</summary>
     public SceneObject Object { get; internal set; } = null!;
 
     /// <summary>Runs once every object of the level exists, for references to objects defined later in the file.</summary>
-    public void AfterAllCreated(Action action) => deferred.Add(action);
+    public void AfterAllCreated(Action action) => deferred.Add((Name, action));
 
-    /// <summary>The level object named by parameter <paramref name="field"/>; call it from <see cref="AfterAllCreated"/>.</summary>
-    public SceneObject Reference(string field)
-    {
-        var name = Params.String(field);
-        return byName.TryGetValue(name, out var obj) ? obj : throw Params.Error(field, $"names no object: '{name}'");
-    }
+    public SceneObject? Find(string name) => byName.GetValueOrDefault(name);
 
-    public SceneObject? OptionalReference(string field)
-    {
-        if (!Params.Has(field)) return null;
-        return Reference(field);
-    }
+    /// <summary>The object a reference names; call it from <see cref="AfterAllCreated"/>.</summary>
+    public SceneObject Resolve(LevelRef reference) =>
+        byName.GetValueOrDefault(reference.Name) ?? throw Error($"names no object: '{reference.Name}'");
 
-    public T ReferenceTo<T>(string field) where T : class =>
-        Reference(field).GetComponent<T>() ?? throw Params.Error(field, $"names an object without a {typeof(T).Name}");
+    /// <summary>The component of <typeparamref name="T"/> on the object a reference names.</summary>
+    public T Resolve<T>(LevelRef reference) where T : class =>
+        Resolve(reference).GetComponent<T>() ?? throw Error($"'{reference.Name}' has no {typeof(T).Name}");
 
-    public SceneObject? FindObject(string name) => byName.TryGetValue(name, out var obj) ? obj : null;
+    public LevelDataException Error(string problem) => new(Source, Name, null, problem);
 }

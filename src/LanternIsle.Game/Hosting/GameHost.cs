@@ -30,8 +30,7 @@ public sealed class GameHost
 
         RecordCatalog = RecordCatalog.From(Modules);
         World.SetService(RecordCatalog);
-        Prefabs = new PrefabRegistry();
-        foreach (var module in Modules) module.AddPrefabs(Prefabs);
+        Prefabs = GameModules.Prefabs(Modules);
         ScriptCommands = ScriptCommandTable.From(Modules);
         World.SetService(ScriptCommands);
         World.SetService(new StateDump(Modules));

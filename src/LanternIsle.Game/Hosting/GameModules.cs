@@ -20,4 +20,12 @@ public static class GameModules
         new Workers.WorkersModule(),
         new Progression.ProgressionModule(),
     };
+
+    /// <summary>The prefab kinds of <paramref name="modules"/> (the game's own when not given).</summary>
+    public static Content.PrefabRegistry Prefabs(IEnumerable<GameModule>? modules = null)
+    {
+        var registry = new Content.PrefabRegistry();
+        foreach (var module in modules ?? Create()) module.AddPrefabs(registry);
+        return registry;
+    }
 }

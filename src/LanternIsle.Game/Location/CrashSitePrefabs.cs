@@ -16,8 +16,23 @@ public static class CrashSitePrefabs
     public static void Register(PrefabRegistry registry)
     {
         registry.Register("PlaneWreck", BuildPlaneWreck);
-        registry.Register("BurningWing", BuildBurningWing);
-        registry.Register("CampRuins", BuildCampRuins);
+        registry.Register<BurningWingParams>("BurningWing", BuildBurningWing);
+        registry.Register<CampRuinsParams>("CampRuins", BuildCampRuins);
+    }
+
+    public sealed class BurningWingParams
+    {
+        public float LightScale { get; init; } = 20f;
+        public float RevealMargin { get; init; } = 1f;
+    }
+
+    public sealed class CampRuinsParams
+    {
+        /// <summary>Null: the ruins' own position.</summary>
+        public Vector3? RespawnPoint { get; init; }
+        /// <summary>Light scale per tier, Ruins first; empty: the shelter's usual six.</summary>
+        public float[] BubbleTiers { get; init; } = Array.Empty<float>();
+        public float RevealMargin { get; init; } = PermanentRevealer.DefaultMargin;
     }
 
     private static void BuildPlaneWreck(PrefabContext context)
@@ -36,7 +51,7 @@ public static class CrashSitePrefabs
         obj.AddComponent<Prop>();
     }
 
-    private static void BuildBurningWing(PrefabContext context)
+    private static void BuildBurningWing(PrefabContext context, BurningWingParams p)
     {
         var obj = context.Object;
         var m = new ModelBuilder(context.World, obj.Transform);
@@ -54,13 +69,13 @@ public static class CrashSitePrefabs
         }
         obj.AddComponent(new BoxCollider { Size = new Vector3(6f, 0.8f, 1.8f), Center = new Vector3(0, 0.4f, 0) });
         // The first light of the game: registered from the start without the activator.
-        var scale = context.Params.Float("lightScale", 20f);
+        var scale = p.LightScale;
         var light = WorldLights.CreateSpareLight(context.World, obj.Transform.Position + new Vector3(0, 0.5f, 0), scale, obj.Transform);
         // The crash site is seen from the start: everything within the fire's reach is revealed for good.
-        PermanentRevealer.AddToLight(light, context.Params.Float("revealMargin", 1f));
+        PermanentRevealer.AddToLight(light, p.RevealMargin);
     }
 
-    private static void BuildCampRuins(PrefabContext context)
+    private static void BuildCampRuins(PrefabContext context, CampRuinsParams p)
     {
         var obj = context.Object;
         var m = new ModelBuilder(context.World, obj.Transform);
@@ -73,11 +88,11 @@ public static class CrashSitePrefabs
         m.Piece(PrimitiveShape.Cylinder, new Vector3(0.25f, 1.3f, 0.25f), new Vector3(0, 0.18f, 0), "#2B211A", new Vector3(90, 110, 0));
         m.Piece(PrimitiveShape.Box, new Vector3(2.2f, 0.12f, 0.9f), new Vector3(-2.2f, 0.06f, 1.4f), "#5A4632", new Vector3(0, 20, 0));
         m.Piece(PrimitiveShape.Box, new Vector3(0.2f, 1.6f, 0.2f), new Vector3(2.4f, 0.8f, -1.2f), "#4A3323", new Vector3(0, 0, 12));
-        var respawn = context.Params.Vector3("respawnPoint", obj.Transform.Position);
+        var respawn = p.RespawnPoint ?? obj.Transform.Position;
         var light = WorldLights.CreateShelterLight(context.World, obj.Transform.Position + new Vector3(0, 0.5f, 0), respawn, obj.Transform);
-        light.bubbleTiers = TierScales(context.Params.FloatArray("bubbleTiers"));
+        light.bubbleTiers = TierScales(p.BubbleTiers);
         // Dark while in ruins; from the tent on it reveals two units past its light, growing with each tier.
-        PermanentRevealer.AddToLight(light.SceneObject, context.Params.Float("revealMargin", PermanentRevealer.DefaultMargin));
+        PermanentRevealer.AddToLight(light.SceneObject, p.RevealMargin);
     }
 
     private static Vector3[] TierScales(float[] scales)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using LanternIsle.Engine.Core;
 using LanternIsle.Engine.Navigation;
 using LanternIsle.Engine.Physics;
@@ -20,27 +19,96 @@ public static class GatePrefabs
 
     public static void Register(PrefabRegistry registry)
     {
-        registry.Register("InteractiveObstacle", BuildObstacle);
-        registry.Register("InteractiveObstaclesInitializer", BuildObstaclesInitializer);
-        registry.Register("ExitTile", BuildExitTile);
-        registry.Register("RoofedHouse", BuildRoofedHouse);
-        registry.Register("Tile", BuildTile);
-        registry.Register("TilesManager", BuildTilesManager);
-        registry.Register("PermanentRevealer", BuildPermanentRevealer);
+        registry.Register<ObstacleParams>(ObstacleKind, BuildObstacle);
+        registry.Register<ObstaclesInitializerParams>("InteractiveObstaclesInitializer", BuildObstaclesInitializer);
+        registry.Register<ExitTileParams>("ExitTile", BuildExitTile);
+        registry.Register<RoofedHouseParams>("RoofedHouse", BuildRoofedHouse);
+        registry.Register<TileParams>(TileKind, BuildTile);
+        registry.Register<TilesManagerParams>("TilesManager", BuildTilesManager);
+        registry.Register<PermanentRevealerParams>("PermanentRevealer", BuildPermanentRevealer);
     }
 
-    /// <summary>
-    /// params: model "FallenPine" | "Rockslide"; index (save order, default file order); isRemoved; size (x, z of
-    /// what blocks, default per model); improvePoint (a level object for the build site) or sitePosition (world
-    /// point of a site placeholder, default 2 units in front of the obstacle).
-    /// </summary>
-    private static void BuildObstacle(PrefabContext context)
+    public const string ObstacleKind = "InteractiveObstacle";
+    public const string TileKind = "Tile";
+
+    public sealed class ObstacleParams
+    {
+        [ReadWith(typeof(ObstacleModelParam))] public string Model { get; init; } = "FallenPine";
+
+        /// <summary>The obstacle's saved id is "InteractiveObstacle" + index.</summary>
+        [Required, PersistentId("obstacle")] public int Index { get; init; }
+        public bool IsRemoved { get; init; }
+
+        /// <summary>Null: 10 for a fallen pine, 8 for a rockslide.</summary>
+        public float? Length { get; init; }
+
+        /// <summary>x, z of what blocks; null: the model's length + 1 by its depth.</summary>
+        public Vector2? Size { get; init; }
+
+        /// <summary>A level object for the build site; without it the obstacle makes its own at <see cref="SitePosition"/>.</summary>
+        public LevelRef? ImprovePoint { get; init; }
+
+        /// <summary>World point of the site; null: 2 units in front of the obstacle.</summary>
+        public Vector3? SitePosition { get; init; }
+
+        /// <summary>The site's costs; null: a bare place for another site component to take (tests, later sites).</summary>
+        [ReadWith(typeof(Building.CostStagesParam))] public List<ResourcesRequestQueue>? Stages { get; init; }
+        public int Xp { get; init; } = 30;
+    }
+
+    private sealed class ObstacleModelParam : ChoiceParam
+    {
+        protected override IReadOnlyList<string> Choices => ObstacleModels;
+    }
+
+    public sealed class ObstaclesInitializerParams
+    {
+        /// <summary>Start-up order; null: the level's obstacles by index.</summary>
+        [RefersTo(ObstacleKind)] public LevelRef[]? Obstacles { get; init; }
+    }
+
+    public sealed class ExitTileParams
+    {
+        public float Radius { get; init; } = 2f;
+        /// <summary>The button's sprite.</summary>
+        public string Image { get; init; } = "icon:Plane";
+    }
+
+    public sealed class RoofedHouseParams
+    {
+        public Vector2 Size { get; init; } = new(6, 5);
+    }
+
+    public sealed class TileParams
+    {
+        /// <summary>The tile's saved id.</summary>
+        [Required, PersistentId("tile")] public int Index { get; init; }
+        public bool IsUnlocked { get; init; }
+        public List<TileCostParams> ResourceData { get; init; } = new();
+    }
+
+    public sealed class TileCostParams
+    {
+        [Required] public ResourceType Type { get; init; }
+        [Required, Min(0)] public int Count { get; init; }
+    }
+
+    public sealed class TilesManagerParams
+    {
+        /// <summary>Load order; null: every tile of the level in file order.</summary>
+        [RefersTo(TileKind)] public LevelRef[]? Tiles { get; init; }
+    }
+
+    public sealed class PermanentRevealerParams
+    {
+        public float Radius { get; init; } = 10f;
+    }
+
+    private static void BuildObstacle(PrefabContext context, ObstacleParams p)
     {
         var world = context.World;
         var obj = context.Object;
-        var model = context.Params.String("model", "FallenPine");
-        if (Array.IndexOf(ObstacleModels, model) < 0)
-            throw context.Params.Error("model", $"expected one of {string.Join(", ", ObstacleModels)}, found '{model}'");
+        var model = p.Model;
         var random = LocationPrefabs.RandomFor(context);
 
         var root = world.Create("Model", obj.Transform).Transform;
@@ -48,15 +116,15 @@ public static class GatePrefabs
         Vector2 defaultSize;
         if (model == "FallenPine")
         {
-            GateModels.FallenPine(m, random, context.Params.Float("length", 10f));
-            defaultSize = new Vector2(context.Params.Float("length", 10f) + 1f, 1.8f);
+            GateModels.FallenPine(m, random, p.Length ?? 10f);
+            defaultSize = new Vector2((p.Length ?? 10f) + 1f, 1.8f);
         }
         else
         {
-            GateModels.Rockslide(m, random, context.Params.Float("length", 8f));
-            defaultSize = new Vector2(context.Params.Float("length", 8f) + 1f, 4f);
+            GateModels.Rockslide(m, random, p.Length ?? 8f);
+            defaultSize = new Vector2((p.Length ?? 8f) + 1f, 4f);
         }
-        var size = context.Params.Vector2("size", defaultSize);
+        var size = p.Size ?? defaultSize;
 
         var blocker = world.Create("Blocker", obj.Transform);
         blocker.Layer = GameLayers.Index(world, GameLayers.Obstacle);
@@ -68,22 +136,22 @@ public static class GatePrefabs
         var yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
         var obstacle = obj.AddComponent(new InteractiveObstacle
         {
+            Id = InteractiveObstacle.IdPrefix + p.Index,
             buildAnimationPlayer = root,
             collider = blocker,
-            isRemoved = context.Params.Bool("isRemoved", false),
+            isRemoved = p.IsRemoved,
             blockerShape = NavShape.Box(obj.Transform.Position, size, yaw),
         });
 
-        if (context.Params.Has("improvePoint")) context.AfterAllCreated(() => obstacle.improvePoint = context.Reference("improvePoint"));
+        if (p.ImprovePoint is { } improvePoint) context.AfterAllCreated(() => obstacle.improvePoint = context.Resolve(improvePoint));
         else
         {
             // The obstacle's build site: its stages (costs) and experience come from the level. Without stages the
             // site is a bare place for another site component to take (tests, later kinds of sites).
-            var sitePosition = context.Params.Vector3("sitePosition", obj.Transform.Position - forward * 2f);
-            if (context.Params.Has("stages"))
+            var sitePosition = p.SitePosition ?? obj.Transform.Position - forward * 2f;
+            if (p.Stages is { } stages)
             {
-                var site = Building.BuildingPrefabs.BuildSite(world, obj.Transform, sitePosition,
-                    Building.BuildingPrefabs.ReadStages(context.Params, "stages"), context.Params.Int("xp", 30),
+                var site = Building.BuildingPrefabs.BuildSite(world, obj.Transform, sitePosition, stages, p.Xp,
                     name: InteractiveObstacle.SiteSuffix);
                 obstacle.improvePoint = site.SceneObject;
             }
@@ -96,43 +164,32 @@ public static class GatePrefabs
         }
     }
 
-    /// <summary>params: obstacles (names in save order); without it, the level's obstacles by their index.</summary>
-    private static void BuildObstaclesInitializer(PrefabContext context)
+    private static void BuildObstaclesInitializer(PrefabContext context, ObstaclesInitializerParams p)
     {
         var initializer = context.Object.AddComponent<InteractiveObstaclesInitializer>();
-        var names = context.Params.Has("obstacles") ? context.Params.StringArray("obstacles") : null;
-        var level = context.Level;
         context.AfterAllCreated(() =>
         {
-            if (names is not null)
+            if (p.Obstacles is { } names)
             {
-                foreach (var name in names)
-                {
-                    var obj = context.FindObject(name) ?? throw context.Params.Error("obstacles", $"names no object: '{name}'");
-                    initializer.obstacles.Add(obj.GetComponent<InteractiveObstacle>()
-                        ?? throw context.Params.Error("obstacles", $"'{name}' is not an InteractiveObstacle"));
-                }
+                foreach (var name in names) initializer.obstacles.Add(context.Resolve<InteractiveObstacle>(name));
                 return;
             }
-            var found = new List<(int Index, int Order, InteractiveObstacle Obstacle)>();
-            for (var i = 0; i < level.Objects.Count; i++)
-            {
-                var data = level.Objects[i];
-                if (data.Kind != "InteractiveObstacle") continue;
-                var index = new PrefabParams(data.Params, level.Source, data.Name).Int("index", i);
-                if (context.FindObject(data.Name)?.GetComponent<InteractiveObstacle>() is { } obstacle) found.Add((index, i, obstacle));
-            }
-            found.Sort((a, b) => a.Index != b.Index ? a.Index.CompareTo(b.Index) : a.Order.CompareTo(b.Order));
+            // Indices are unique (the loader checks them), so this order is the same on every launch.
+            var found = new List<(int Index, InteractiveObstacle Obstacle)>();
+            foreach (var o in context.Objects)
+                if (o.Params is ObstacleParams obstacle && context.Find(o.Name)?.GetComponent<InteractiveObstacle>() is { } built)
+                    found.Add((obstacle.Index, built));
+            found.Sort((a, b) => a.Index.CompareTo(b.Index));
             foreach (var f in found) initializer.obstacles.Add(f.Obstacle);
         });
     }
 
-    /// <summary>params: radius of the trigger (default 2), image (the button's sprite). Place it inactive until its quest.</summary>
-    private static void BuildExitTile(PrefabContext context)
+    /// <summary>Place it inactive until its quest.</summary>
+    private static void BuildExitTile(PrefabContext context, ExitTileParams p)
     {
         var world = context.World;
         var obj = context.Object;
-        var radius = context.Params.Float("radius", 2f);
+        var radius = p.Radius;
         GateModels.ExitPad(new ModelBuilder(world, obj.Transform), radius);
         var volume = world.Create("ExitTrigger", obj.Transform);
         volume.Layer = GameLayers.Index(world, GameLayers.Trigger);
@@ -141,18 +198,18 @@ public static class GatePrefabs
         volume.AddComponent(new LocationExitTile
         {
             interactionCollider = interaction,
-            image = context.Params.String("image", "icon:Plane"),
+            image = p.Image,
             // Flying out empties the backpack: nothing carried here is worth anything in the next location.
             onLeave = tile => Resources.ResourceController.InstanceIn(tile.World)?.ClearAllResources(),
         });
     }
 
-    /// <summary>params: size (x, z; default 6 × 5). A cabin whose roof lifts off while the survivor is inside.</summary>
-    private static void BuildRoofedHouse(PrefabContext context)
+    /// <summary>A cabin whose roof lifts off while the survivor is inside.</summary>
+    private static void BuildRoofedHouse(PrefabContext context, RoofedHouseParams p)
     {
         var world = context.World;
         var obj = context.Object;
-        var size = context.Params.Vector2("size", new Vector2(6, 5));
+        var size = p.Size;
         var wallsModel = world.Create("Model", obj.Transform).Transform;
         var roof = world.Create("Roof", obj.Transform).Transform;
         GateModels.Cabin(world, wallsModel, roof, size);
@@ -180,59 +237,35 @@ public static class GatePrefabs
         inside.AddComponent(new RoofRemover { roof = roof.SceneObject, interactionCollider = interaction });
     }
 
-    /// <summary>params: index, isUnlocked, resourceData ([{"type": "Wood", "count": 10}, …]).</summary>
-    private static void BuildTile(PrefabContext context)
+    private static void BuildTile(PrefabContext context, TileParams p)
     {
-        var tile = new Tile
-        {
-            index = context.Params.Int("index", 0),
-            isUnlocked = context.Params.Bool("isUnlocked", false),
-            resourceData = ResourceNeeds(context),
-        };
-        context.Object.AddComponent(tile);
+        var needs = new List<TileResourceData>(p.ResourceData.Count);
+        foreach (var need in p.ResourceData) needs.Add(new TileResourceData { type = need.Type, count = need.Count });
+        context.Object.AddComponent(new Tile { index = p.Index, isUnlocked = p.IsUnlocked, resourceData = needs });
     }
 
-    /// <summary>params: tiles (names, in load order); without it, every tile of the level in file order.</summary>
-    private static void BuildTilesManager(PrefabContext context)
+    private static void BuildTilesManager(PrefabContext context, TilesManagerParams p)
     {
         var manager = context.Object.AddComponent<TilesManager>();
-        var names = context.Params.Has("tiles") ? context.Params.StringArray("tiles") : null;
-        var level = context.Level;
         context.AfterAllCreated(() =>
         {
-            var list = names ?? level.Objects.Where(o => o.Kind == "Tile").Select(o => o.Name).ToArray();
-            foreach (var name in list)
+            if (p.Tiles is { } names)
             {
-                var obj = context.FindObject(name) ?? throw context.Params.Error("tiles", $"names no object: '{name}'");
-                manager.tiles.Add(obj.GetComponent<Tile>() ?? throw context.Params.Error("tiles", $"'{name}' is not a Tile"));
+                foreach (var name in names) manager.tiles.Add(context.Resolve<Tile>(name));
+                return;
             }
+            foreach (var o in context.Objects)
+                if (o.Params is TileParams) manager.tiles.Add(context.Resolve<Tile>(new LevelRef(o.Name)));
         });
     }
 
-    /// <summary>params: radius (default 10). Fixed light's reveal where no light object carries one.</summary>
-    private static void BuildPermanentRevealer(PrefabContext context)
+    /// <summary>Fixed light's reveal where no light object carries one.</summary>
+    private static void BuildPermanentRevealer(PrefabContext context, PermanentRevealerParams p)
     {
         var obj = context.Object;
         obj.Layer = GameLayers.Index(context.World, GameLayers.Revealer);
-        obj.AddComponent(new SphereCollider(context.Params.Float("radius", 10f)) { IsTrigger = true });
+        obj.AddComponent(new SphereCollider(p.Radius) { IsTrigger = true });
         obj.AddComponent<PermanentRevealer>();
     }
 
-    private static List<TileResourceData> ResourceNeeds(PrefabContext context)
-    {
-        var list = new List<TileResourceData>();
-        if (context.Params.Raw("resourceData") is not { } raw) return list;
-        if (raw.ValueKind != JsonValueKind.Array) throw context.Params.Error("resourceData", "expected an array of {\"type\", \"count\"}");
-        foreach (var item in raw.EnumerateArray())
-        {
-            if (item.ValueKind != JsonValueKind.Object
-                || !item.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
-                || !Enum.TryParse<ResourceType>(type.GetString(), out var resource) || !Enum.IsDefined(resource)
-                || !item.TryGetProperty("count", out var count) || count.ValueKind != JsonValueKind.Number
-                || !count.TryGetInt32(out var amount) || amount < 0)
-                throw context.Params.Error("resourceData", $"expected {{\"type\": a resource type, \"count\": 0 or more}}, found {item}");
-            list.Add(new TileResourceData { type = resource, count = amount });
-        }
-        return list;
-    }
 }

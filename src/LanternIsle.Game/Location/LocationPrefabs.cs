@@ -15,21 +15,54 @@ public static class LocationPrefabs
 {
     public static void Register(PrefabRegistry registry)
     {
-        registry.Register("Ground", BuildGround);
+        registry.Register<GroundParams>("Ground", BuildGround);
         registry.Register("Group", _ => { });
-        registry.Register("Pine", context => Solid(context, PropModels.Pine, "height", 6f,
+        registry.Register<PineParams>("Pine", (context, p) => Solid(context, PropModels.Pine, p.Height,
             (obj, size) => obj.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = size, Center = new Vector3(0, size / 2, 0) })));
-        registry.Register("Rock", context => Solid(context, PropModels.Rock, "size", 1.4f,
+        registry.Register<RockParams>("Rock", (context, p) => Solid(context, PropModels.Rock, p.Size,
             (obj, size) => obj.AddComponent(new SphereCollider { Radius = size * 0.55f, Center = new Vector3(0, size * 0.3f, 0) })));
-        registry.Register("Bush", context => Solid(context, PropModels.Bush, "size", 1.6f,
+        registry.Register<BushParams>("Bush", (context, p) => Solid(context, PropModels.Bush, p.Size,
             (obj, size) => obj.AddComponent(new SphereCollider { Radius = size * 0.5f, Center = new Vector3(0, size * 0.4f, 0) })));
-        registry.Register("Cliff", BuildCliff);
-        registry.Register("Water", BuildWater);
+        registry.Register<CliffParams>("Cliff", BuildCliff);
+        registry.Register<WaterParams>("Water", BuildWater);
         GatePrefabs.Register(registry);
     }
 
+    public sealed class GroundParams
+    {
+        /// <summary>x and z extent.</summary>
+        public Vector2 Size { get; init; } = new(100, 100);
+    }
+
+    public sealed class PineParams
+    {
+        public float Height { get; init; } = 6f;
+    }
+
+    public sealed class RockParams
+    {
+        public float Size { get; init; } = 1.4f;
+    }
+
+    public sealed class BushParams
+    {
+        public float Size { get; init; } = 1.6f;
+    }
+
+    public sealed class CliffParams
+    {
+        public Vector3 Size { get; init; } = new(4, 5, 4);
+    }
+
+    public sealed class WaterParams
+    {
+        public Vector2 Size { get; init; } = new(20, 10);
+        /// <summary>Keeps the survivor out of the water.</summary>
+        public bool Solid { get; init; } = true;
+    }
+
     /// <summary>A stable seed per object, so a prop looks the same on every launch.</summary>
-    public static SeededRandom RandomFor(PrefabContext context) => new(StableHash(context.Data.Name));
+    public static SeededRandom RandomFor(PrefabContext context) => new(StableHash(context.Name));
 
     private static int StableHash(string text)
     {
@@ -41,9 +74,9 @@ public static class LocationPrefabs
         }
     }
 
-    private static void BuildGround(PrefabContext context)
+    private static void BuildGround(PrefabContext context, GroundParams p)
     {
-        var size = context.Params.Vector2("size", new Vector2(100, 100));
+        var size = p.Size;
         var ground = context.Object.AddComponent(new Ground { Size = size });
         context.Object.Layer = GameLayers.Index(context.World, GameLayers.Ground);
         // A slab under the surface: the survivor's ground ray and body stand on it.
@@ -54,13 +87,13 @@ public static class LocationPrefabs
     }
 
     /// <summary>A lake or pond: a flat surface the location's look colours; "solid" keeps the survivor out of it.</summary>
-    private static void BuildWater(PrefabContext context)
+    private static void BuildWater(PrefabContext context, WaterParams p)
     {
-        var size = context.Params.Vector2("size", new Vector2(20, 10));
+        var size = p.Size;
         var obj = context.Object;
         var surface = PropModels.Water(new ModelBuilder(context.World, obj.Transform), size);
         obj.AddComponent(new WaterSurface());
-        if (context.Params.Bool("solid", true))
+        if (p.Solid)
         {
             obj.Layer = GameLayers.Index(context.World, GameLayers.Obstacle);
             obj.AddComponent(new BoxCollider { Size = new Vector3(size.X, 2, size.Y), Center = new Vector3(0, 1, 0) });
@@ -68,11 +101,11 @@ public static class LocationPrefabs
         surface.CastsNoLight = true;
     }
 
-    private static void Solid(PrefabContext context, Action<ModelBuilder, SeededRandom, float> model, string sizeField,
-        float defaultSize, Action<SceneObject, float> collider)
+    private static void Solid(PrefabContext context, Action<ModelBuilder, SeededRandom, float> model, float designSize,
+        Action<SceneObject, float> collider)
     {
         var random = RandomFor(context);
-        var size = context.Params.Float(sizeField, defaultSize) * random.Range(0.85f, 1.15f);
+        var size = designSize * random.Range(0.85f, 1.15f);
         context.Object.Layer = GameLayers.Index(context.World, GameLayers.Obstacle);
         model(new ModelBuilder(context.World, context.Object.Transform), random, size);
         collider(context.Object, size);
@@ -80,9 +113,9 @@ public static class LocationPrefabs
         PropsRevealer.AddTo(context.Object);
     }
 
-    private static void BuildCliff(PrefabContext context)
+    private static void BuildCliff(PrefabContext context, CliffParams p)
     {
-        var size = context.Params.Vector3("size", new Vector3(4, 5, 4));
+        var size = p.Size;
         context.Object.Layer = GameLayers.Index(context.World, GameLayers.Obstacle);
         PropModels.Cliff(new ModelBuilder(context.World, context.Object.Transform), RandomFor(context), size);
         context.Object.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0, size.Y / 2, 0) });

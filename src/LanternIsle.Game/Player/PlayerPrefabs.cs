@@ -10,7 +10,16 @@ public static class PlayerPrefabs
     public static void Register(PrefabRegistry registry)
     {
         registry.Register("PlayerStart", context => context.Object.AddComponent<PlayerStart>());
-        registry.Register("Player", BuildPlayer);
+        registry.Register<PlayerParams>("Player", BuildPlayer);
+    }
+
+    public sealed class PlayerParams
+    {
+        public float ActivatorRadius { get; init; } = PlayerLightParts.ActivatorRadius;
+        public float RevealRadius { get; init; } = Location.Revealer.DefaultRadius;
+        /// <summary>Null: the start-up's own delays.</summary>
+        public float? DelayBeforeStart { get; init; }
+        public float? DelayBeforeRevive { get; init; }
     }
 
     /// <summary>
@@ -18,19 +27,19 @@ public static class PlayerPrefabs
     /// health, animation, the model and the start-up synchroniser (the level lists the object among its
     /// initializers), plus the follow camera.
     /// </summary>
-    private static void BuildPlayer(PrefabContext context)
+    private static void BuildPlayer(PrefabContext context, PlayerParams p)
     {
         var world = context.World;
         var player = context.Object;
         var movement = PlayerMovementParts.Add(player);
         var bubble = PlayerLightParts.AddBubble(player, movement);
-        PlayerLightParts.AddActivator(player, context.Params.Float("activatorRadius", PlayerLightParts.ActivatorRadius));
-        Location.Revealer.AddTo(player, context.Params.Float("revealRadius", Location.Revealer.DefaultRadius));
+        PlayerLightParts.AddActivator(player, p.ActivatorRadius);
+        Location.Revealer.AddTo(player, p.RevealRadius);
         OutlineActivator.AddTo(player);
         Resources.PlayerGatheringParts.Add(player);
         var synchronizer = SurvivorStartup.AddTo(player);
-        synchronizer.delayBeforeStart = context.Params.Float("delayBeforeStart", synchronizer.delayBeforeStart);
-        synchronizer.delayBeforeRevive = context.Params.Float("delayBeforeRevive", synchronizer.delayBeforeRevive);
+        synchronizer.delayBeforeStart = p.DelayBeforeStart ?? synchronizer.delayBeforeStart;
+        synchronizer.delayBeforeRevive = p.DelayBeforeRevive ?? synchronizer.delayBeforeRevive;
 
         var model = player.GetComponentInChildren<SurvivorModel>(includeInactive: true)!;
         bubble.playerFire = model.FlameTip;

@@ -8,11 +8,9 @@ using LanternIsle.Game.Core;
 namespace LanternIsle.Game.Resources;
 
 /// <summary>
-/// Prefab kinds of the resource subsystem:
-/// "ResourceNode" {"node": a <see cref="ResourceNodeKind"/> name, "dead": true for the swamp's dead trees};
-/// "ResourcesInitializer" {"nodes": names in start-up order, default every node of the level in file order};
-/// "SwampSpecialResource" {"id", "type": a <see cref="ResourceType"/> name}, started by the swamp's initializer;
-/// "ResourcesHud" (no parameters): the coin counter, resource bar and backpack counter of the level's screen.
+/// Prefab kinds of the resource subsystem: renewable nodes and their initializer, the swamp's one-time
+/// collectibles (started by the swamp's initializer), and the level screen's coin counter, resource bar and
+/// backpack counter ("ResourcesHud", no parameters).
 /// </summary>
 public static class ResourcePrefabs
 {
@@ -38,18 +36,32 @@ public static class ResourcePrefabs
 
     public static void Register(PrefabRegistry registry)
     {
-        registry.Register("ResourceNode", BuildNode);
-        registry.Register("ResourcesInitializer", BuildInitializer);
-        registry.Register("SwampSpecialResource", BuildSwampSpecialResource);
+        registry.Register<NodeParams>(NodeKind, (context, p) => BuildNode(context.World, context.Object, p.Node, p.Dead));
+        registry.Register<InitializerParams>("ResourcesInitializer", BuildInitializer);
+        registry.Register<SwampSpecialResourceParams>("SwampSpecialResource",
+            (context, p) => BuildSwampSpecialResource(context.World, context.Object, p.Id, p.Type));
         registry.Register("ResourcesHud", context => ResourcesHud.Build(context.World, context.Object));
     }
 
-    private static void BuildSwampSpecialResource(PrefabContext context)
+    public const string NodeKind = "ResourceNode";
+
+    public sealed class NodeParams
     {
-        var id = context.Params.String("id");
-        if (!context.Params.Has("type")) throw context.Params.Error("type", "is required");
-        var type = context.Params.Enum("type", ResourceType.Wood);
-        BuildSwampSpecialResource(context.World, context.Object, id, type);
+        [Required] public ResourceNodeKind Node { get; init; }
+        /// <summary>The swamp's dead trees.</summary>
+        public bool Dead { get; init; }
+    }
+
+    public sealed class InitializerParams
+    {
+        /// <summary>Start-up order; empty: every node of the level in file order.</summary>
+        [RefersTo(NodeKind)] public LevelRef[] Nodes { get; init; } = Array.Empty<LevelRef>();
+    }
+
+    public sealed class SwampSpecialResourceParams
+    {
+        [Required, PersistentId("swampResource")] public string Id { get; init; } = "";
+        [Required] public ResourceType Type { get; init; }
     }
 
     /// <summary>A one-time collectible: its chunk is a child placed in the scene, not taken from the pool.</summary>
@@ -59,14 +71,6 @@ public static class ResourcePrefabs
             ?? throw new InvalidOperationException("Collectibles need the ResourceDataHolder of the base scene.");
         var chunk = ResourceChunks.BuildChunk(world, asset, obj.Transform).GetComponent<ChunkOfResource>()!;
         return obj.AddComponent(new SwampSpecialResource { id = id, swampSpecialRes = chunk });
-    }
-
-    private static void BuildNode(PrefabContext context)
-    {
-        if (!context.Params.Has("node")) throw context.Params.Error("node", "is required");
-        var kind = context.Params.Enum("node", ResourceNodeKind.Tree);
-        var dead = context.Params.Bool("dead", false);
-        BuildNode(context.World, context.Object, kind, dead);
     }
 
     /// <summary>
@@ -146,22 +150,16 @@ public static class ResourcePrefabs
         return pieces;
     }
 
-    private static void BuildInitializer(PrefabContext context)
+    private static void BuildInitializer(PrefabContext context, InitializerParams p)
     {
         var initializer = context.Object.AddComponent<ResourcesInitializer>();
-        var names = context.Params.StringArray("nodes");
         var scene = context.Scene;
         var world = context.World;
         context.AfterAllCreated(() =>
         {
-            if (names.Length > 0)
+            if (p.Nodes.Length > 0)
             {
-                foreach (var name in names)
-                {
-                    var obj = context.FindObject(name) ?? throw context.Params.Error("nodes", $"names no object: '{name}'");
-                    initializer.resources.Add(obj.GetComponent<RenewableResource>()
-                        ?? throw context.Params.Error("nodes", $"'{name}' is not a resource node"));
-                }
+                foreach (var name in p.Nodes) initializer.resources.Add(context.Resolve<RenewableResource>(name));
                 return;
             }
             foreach (var node in world.FindAll<RenewableResource>())

@@ -42,4 +42,30 @@ public class SceneTests
         Assert.Equal(1, world.ErrorCount);
         world.Tick(1.0 / 60);
     }
+
+    [Fact]
+    public void A_scene_whose_data_cannot_be_used_is_undone_and_fails_the_frame()
+    {
+        var world = new World();
+        world.Scenes.AddToBuild(new SceneDefinition("Base", static (w, _) => w.Create("keeper")));
+        world.Scenes.AddToBuild(new SceneDefinition("Broken", static (w, _) =>
+        {
+            w.Create("tree").AddComponent<Marker>();
+            throw new SceneDataException("level.json: object 'rock': field 'size': expected a number");
+        }));
+        world.Scenes.LoadBaseScene();
+        var load = world.Scenes.LoadSceneAdditive(1);
+
+        var error = Assert.Throws<SceneDataException>(() => world.Tick(1.0 / 60));
+
+        Assert.Contains("field 'size'", error.Message);
+        Assert.False(load.IsDone);
+        Assert.Null(world.Find("tree"));
+        Assert.Equal(new[] { "Base" }, world.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal(0, world.ErrorCount);
+        world.Tick(1.0 / 60); // the next frame has nothing left of the failed load
+        Assert.Equal(1, world.ObjectCount);
+    }
+
+    private sealed class Marker : Component { }
 }

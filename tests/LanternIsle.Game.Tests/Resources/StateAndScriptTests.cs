@@ -85,9 +85,11 @@ public class NodePrefabTests
             Params = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(parameters),
         });
         host.Boot();
-        host.Step(0.5);
 
-        Assert.Contains(host.World.Errors, e => e.Message.Contains("object 'OddNode'") && e.Message.Contains(expected));
+        // The level is checked whole before it is built, and a level that cannot be used stops the game.
+        var error = Assert.Throws<LanternIsle.Game.Content.LevelDataException>(() => host.Step(0.5));
+        Assert.Contains("object 'OddNode'", error.Message);
+        Assert.Contains(expected, error.Message);
     }
 
     [Fact]
