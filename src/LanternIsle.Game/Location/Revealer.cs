@@ -14,14 +14,8 @@ public sealed class Revealer : BehaviourBase, ITriggerEnter, ITriggerExit
     public const string ObjectName = "Revealer";
 
     /// <summary>A "Revealer" child of <paramref name="player"/>: a trigger sphere on the revealer layer.</summary>
-    public static Revealer AddTo(SceneObject player, float radius = DefaultRadius)
-    {
-        var world = player.World;
-        var volume = world.Create(ObjectName, player.Transform);
-        volume.Layer = GameLayers.Index(world, GameLayers.Revealer);
-        volume.AddComponent(new SphereCollider(radius) { IsTrigger = true });
-        return volume.AddComponent<Revealer>();
-    }
+    public static Revealer AddTo(SceneObject player, float radius = DefaultRadius) =>
+        TriggerVolume.AddTo(player, ObjectName, GameLayers.Revealer, radius).AddComponent<Revealer>();
 
     private readonly RevealContacts contacts = new();
 

@@ -3,7 +3,7 @@ using LanternIsle.Engine.Physics;
 
 namespace LanternIsle.Engine.Tests.Physics;
 
-/// <summary>Records "self+other" on enter and "self-other" on exit into a shared list; optional hooks act on them.</summary>
+/// <summary>Records "self+other" on enter and "self-other" on exit into a shared list; an optional hook acts on entries.</summary>
 internal sealed class TriggerLog : Component, ITriggerEnter, ITriggerExit, ITriggerStay
 {
     private readonly List<string> log;
@@ -11,7 +11,6 @@ internal sealed class TriggerLog : Component, ITriggerEnter, ITriggerExit, ITrig
     public TriggerLog(List<string> log) => this.log = log;
 
     public Action<Collider>? Entered;
-    public Action<Collider>? Exited;
     public int Stays;
 
     public void OnTriggerEnter(Collider other)
@@ -23,7 +22,6 @@ internal sealed class TriggerLog : Component, ITriggerEnter, ITriggerExit, ITrig
     public void OnTriggerExit(Collider other)
     {
         log.Add($"{Name}-{other.Name}");
-        Exited?.Invoke(other);
     }
 
     public void OnTriggerStay(Collider other) => Stays++;

@@ -18,14 +18,8 @@ public sealed class OutlineActivator : BehaviourBase, ITriggerEnter, ITriggerExi
     /// An "OutlineActivator" child of <paramref name="player"/>: a trigger sphere on the revealer layer, which meets
     /// the resource nodes' colliders and not the survivor's own.
     /// </summary>
-    public static OutlineActivator AddTo(SceneObject player, float radius = DefaultRadius)
-    {
-        var world = player.World;
-        var volume = world.Create(ObjectName, player.Transform);
-        volume.Layer = GameLayers.Index(world, GameLayers.Revealer);
-        volume.AddComponent(new SphereCollider(radius) { IsTrigger = true });
-        return volume.AddComponent<OutlineActivator>();
-    }
+    public static OutlineActivator AddTo(SceneObject player, float radius = DefaultRadius) =>
+        TriggerVolume.AddTo(player, ObjectName, GameLayers.Revealer, radius).AddComponent<OutlineActivator>();
 
     private readonly List<IOutlinable> touching = new();
     private readonly List<int> counts = new();
