@@ -79,7 +79,7 @@ internal static class TestHost
         var host = BootToLevel(store);
         var cover = LanternIsle.Game.Shell.FakeLoadingScreen.InstanceIn(host.World)!;
         Assert.True(host.StepUntil(() => !cover.IsVisible, 5), "the loading cover stayed up");
-        LanternIsle.Game.Shell.OpeningComics.InstanceIn(host.World)?.Finish(); // as a player taps past the opening
+        LanternIsle.Game.Quests.Comics.InstanceIn(host.World)?.Finish(); // as a player taps past the opening
         return host;
     }
 }

@@ -5,14 +5,24 @@ using LanternIsle.Game.Persistence;
 
 namespace LanternIsle.Game.Building;
 
-/// <summary>Build sites, builders and shelters: their prefab kinds and records, and the dump's sites and shelter tier.</summary>
+/// <summary>
+/// Build sites, builders, shelters and crafting tables: their prefab kinds and records, the crafting panel on the
+/// base scene, and the dump's sites, shelter tier and tables.
+/// </summary>
 public sealed class BuildingModule : GameModule
 {
     private readonly BuildingState state = new();
+    private readonly CraftTablesState tables = new();
 
     public override string Name => "Building";
 
-    public override void AddPrefabs(Content.PrefabRegistry prefabs) => BuildingPrefabs.Register(prefabs);
+    public override void AddPrefabs(Content.PrefabRegistry prefabs)
+    {
+        BuildingPrefabs.Register(prefabs);
+        CraftingPrefabs.Register(prefabs);
+    }
+
+    public override void BuildBaseScene(World world) => CraftingBaseScene.Add(world);
 
     public override void AddRecords(RecordCatalog records)
     {
@@ -22,7 +32,11 @@ public sealed class BuildingModule : GameModule
         records.Add<PlaneData>();
     }
 
-    public override IReadOnlyList<string> StateKeys { get; } = new[] { "improvePoints", "shelterTier" };
+    public override IReadOnlyList<string> StateKeys { get; } = new[] { "improvePoints", "shelterTier", "craftTables" };
 
-    public override void WriteState(World world, JsonObject dump) => state.Contribute(world, dump);
+    public override void WriteState(World world, JsonObject dump)
+    {
+        state.Contribute(world, dump);
+        tables.Contribute(world, dump);
+    }
 }

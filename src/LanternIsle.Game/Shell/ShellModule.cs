@@ -4,17 +4,22 @@ using LanternIsle.Game.Persistence;
 
 namespace LanternIsle.Game.Shell;
 
-/// <summary>Around the play: the loading cover, the settings and the opening comics.</summary>
+/// <summary>Around the play: the loading cover, the settings and the dump's list of open screens.</summary>
 public sealed class ShellModule : GameModule
 {
     public override string Name => "Shell";
 
     public override void AddRecords(RecordCatalog records) => records.Add<SettingsData>();
 
+    private readonly ScreensState state = new();
+
+    public override IReadOnlyList<string> StateKeys { get; } = new[] { "screens" };
+
+    public override void WriteState(World world, System.Text.Json.Nodes.JsonObject dump) => state.Contribute(world, dump);
+
     public override void BuildBaseScene(World world)
     {
         world.Create("LoadingScreen").AddComponent<FakeLoadingScreen>();
         world.Create("SettingsPanel").AddComponent<SettingsPanel>();
-        world.Create("OpeningComics").AddComponent<OpeningComics>();
     }
 }

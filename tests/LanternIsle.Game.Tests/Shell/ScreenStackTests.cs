@@ -99,7 +99,7 @@ public class ScreenStackTests
     public void Esc_during_the_opening_continues_it_instead_of_opening_the_settings_behind_it()
     {
         var host = TestHost.BootToLevel();
-        var comics = OpeningComics.InstanceIn(host.World)!;
+        var comics = LanternIsle.Game.Quests.Comics.InstanceIn(host.World)!;
         Assert.True(comics.IsShowing);
 
         PressKeys(host, ScreenStack.EscapeKey);

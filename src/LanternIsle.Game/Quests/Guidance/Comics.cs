@@ -2,15 +2,16 @@ using System.Numerics;
 using LanternIsle.Engine.Core;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
+using LanternIsle.Game.Shell;
 
-namespace LanternIsle.Game.Shell;
+namespace LanternIsle.Game.Quests;
 
 /// <summary>
 /// The opening of a location the survivor has not seen yet: a few lines over the dark, dismissed with
 /// "CONTINUE", the back keys or after a while. It is modal (the survivor is not up yet) and does not pause.
 /// Dismissing it marks the comics as watched, which lets the survivor stand up.
 /// </summary>
-public sealed class OpeningComics : SceneSingleton<OpeningComics>, IFirstFrame, IFrame
+public sealed class Comics : SceneSingleton<Comics>, IFirstFrame, IFrame
 {
     public float autoContinueAfter = 8f;
 
@@ -39,14 +40,19 @@ public sealed class OpeningComics : SceneSingleton<OpeningComics>, IFirstFrame, 
         screen.OnBack = Finish;
     }
 
+    // Stand-in until the levels carry their quest chain, whose start-up calls Init.
     public void OnFirstFrame()
     {
-        if (GameController.InstanceIn(World) is { } game) game.OnLevelLoaded += _ => ShowIfUnseen();
+        if (GameController.InstanceIn(World) is { } game) game.OnLevelLoaded += _ => Init(game.LocationType);
     }
 
-    private void ShowIfUnseen()
+    /// <summary>Raised once when the location's comics have been watched (the quest chain starts then).</summary>
+    public event Action? OnComicsWatched;
+
+    /// <summary>Shows the location's comics unless they were watched (the quest chain calls this at its start-up).</summary>
+    public void Init(LocationType locationType)
     {
-        if (SLS.Of(World).GameData.IsComicsWatched.Value) return;
+        if (SLS.Of(World).GameData.IsComicsWatched.Value || IsShowing) return;
         shownFor = 0;
         screen.Open();
     }
@@ -61,6 +67,7 @@ public sealed class OpeningComics : SceneSingleton<OpeningComics>, IFirstFrame, 
     public void Finish()
     {
         if (!screen.Close()) return;
+        OnComicsWatched?.Invoke();
         SLS.Of(World).GameData.IsComicsWatched.Value = true;
     }
 }
