@@ -51,7 +51,16 @@ public static class OutputFile
     }
 
     private static string Unwritable(string what, string full, string reason) =>
-        $"The {what} cannot be written to {full}: {FirstLine(reason).TrimEnd('.')}.";
+        $"The {what} cannot be written to {full}: {Reason(reason)}.";
+
+    // The system's words without the path, which the message names already ("No space left on device : '/dev/full'").
+    private static string Reason(string message)
+    {
+        var reason = FirstLine(message).TrimEnd('.');
+        var pathPart = reason.LastIndexOf(" : '", StringComparison.Ordinal);
+        if (pathPart > 0 && reason.EndsWith('\'')) reason = reason[..pathPart];
+        return reason;
+    }
 
     private static string FirstLine(string text)
     {
