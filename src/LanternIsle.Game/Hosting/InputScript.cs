@@ -38,6 +38,8 @@ public static class InputScript
     public static List<InputScriptCommand> Read(TextReader reader, string source, ScriptCommandTable commands)
     {
         var result = new List<InputScriptCommand>();
+        // Arguments repeat ("0", "1", "down", "Escape"): a long script keeps one copy of each short one.
+        var words = new Dictionary<string, string>(StringComparer.Ordinal);
         var previous = 0.0;
         var number = 0;
         while (reader.ReadLine() is { } line)
@@ -60,11 +62,20 @@ public static class InputScript
             var args = parts.Length == 2 ? Array.Empty<string>() : parts[2..];
             if (args.Length != command.ArgumentCount) throw Fail($"expected {command.Usage}");
             if (command.Validate(args) is { } problem) throw Fail(problem);
+            for (var i = 0; i < args.Length; i++)
+            {
+                if (args[i].Length > MaxSharedWordLength) continue;
+                if (words.TryGetValue(args[i], out var shared)) args[i] = shared;
+                else if (words.Count < MaxSharedWords) words.Add(args[i], args[i]);
+            }
             // The table's own name, so a long script keeps one copy of each command's name.
             result.Add(new InputScriptCommand(time, command.Name, args, number));
         }
         return result;
     }
+
+    private const int MaxSharedWordLength = 16;
+    private const int MaxSharedWords = 4096;
 
     /// <summary>A script's word, fit to quote in a message (escaped and cut short).</summary>
     public static string Quote(string word) => TextExcerpt.Of(word);

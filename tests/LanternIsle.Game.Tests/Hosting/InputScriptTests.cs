@@ -79,8 +79,9 @@ public class InputScriptTests
         var commands = InputScript.Read(reader, "big.txt", InputScript.GameCommands);
         Assert.Equal(lines, commands.Count);
         Assert.Equal(lines, commands[^1].Line);
-        // One copy of the command's name for the whole script, not one per line.
+        // One copy of the command's name and of each short argument for the whole script, not one per line.
         Assert.Same(commands[0].Name, commands[^1].Name);
+        Assert.Same(commands[0].Args[1], commands[^1].Args[1]);
     }
 
     [Fact]
