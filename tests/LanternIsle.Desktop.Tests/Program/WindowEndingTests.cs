@@ -17,11 +17,15 @@ public class WindowEndingTests
             "--seconds", "100000", "--data-dir", folder, "--dump-state", Path.Combine(folder, "state.json"), "--input", script,
         }, inWindow: true);
         string? display = null, authority = null;
-        Assert.True(game.WaitUntil(() => SavedRecords.WoodGiven(folder)
-            && (display ??= game.GameEnvironment("DISPLAY")) is not null && (authority ??= game.GameEnvironment("XAUTHORITY")) is not null
-            && XClientKiller.HasWindow(display, authority, "Lantern Isle")), "the game's window never came up");
+        bool WindowUp()
+        {
+            display ??= game.GameEnvironment("DISPLAY");
+            authority ??= game.GameEnvironment("XAUTHORITY");
+            return display is not null && XClientKiller.HasWindow(display, authority, "Lantern Isle");
+        }
+        Assert.True(game.WaitUntil(() => SavedRecords.WoodGiven(folder) && WindowUp()), "the game's window never came up");
 
-        XClientKiller.Kill(display!, authority!, "Lantern Isle");
+        XClientKiller.Kill(display!, authority, "Lantern Isle");
         var run = game.WaitForExit();
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);

@@ -11,7 +11,7 @@ internal static class XClientKiller
     private const string X = "libX11.so.6";
 
     /// <summary>Whether a top-level window with this title is up on the display.</summary>
-    public static bool HasWindow(string display, string authority, string title)
+    public static bool HasWindow(string display, string? authority, string title)
     {
         var connection = Open(display, authority);
         if (connection == 0) return false;
@@ -19,7 +19,7 @@ internal static class XClientKiller
         finally { XCloseDisplay(connection); }
     }
 
-    public static void Kill(string display, string authority, string title)
+    public static void Kill(string display, string? authority, string title)
     {
         var connection = Open(display, authority);
         Assert.NotEqual(0, connection);
@@ -33,10 +33,10 @@ internal static class XClientKiller
         finally { XCloseDisplay(connection); }
     }
 
-    private static nint Open(string display, string authority)
+    private static nint Open(string display, string? authority)
     {
-        // Xlib reads the cookie's file from the process's own environment.
-        setenv("XAUTHORITY", authority, 1);
+        // Xlib reads the cookie's file from the process's own environment (xvfb-run makes one per server).
+        if (authority is not null) setenv("XAUTHORITY", authority, 1);
         return XOpenDisplay(display);
     }
 
