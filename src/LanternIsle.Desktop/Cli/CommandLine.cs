@@ -67,7 +67,7 @@ public static class CommandLine
             if (options.Headless && (options.Fullscreen || options.Fps is not null)) problem = "--fullscreen and --fps need a window; drop --headless.";
             else if (options.Headless && options.ScreenshotPath is not null) problem = "--screenshot needs a window; drop --headless.";
             else if (options.ScreenshotPath is { } shot && !Path.GetExtension(shot).Equals(".png", StringComparison.OrdinalIgnoreCase))
-                problem = $"--screenshot writes a PNG: give a file name ending in .png, not '{shot}'.";
+                problem = $"--screenshot writes a PNG: give a file name ending in .png, not '{Quote(shot)}'.";
         }
         if (problem is not null)
         {
@@ -85,35 +85,35 @@ public static class CommandLine
         if (parse.GetValue(step) is { } stepText)
         {
             if (!TryNumber(stepText, out var value) || !(value > 0 && value <= 1))
-                return $"--step must be a number of seconds, more than 0 and at most 1 (not '{stepText}').";
+                return $"--step must be a number of seconds, more than 0 and at most 1 (not '{Quote(stepText)}').";
             options = options with { Step = value };
         }
         if (parse.GetValue(seconds) is { } secondsText)
         {
             if (!TryNumber(secondsText, out var value) || value < 0)
-                return $"--seconds must be a number of seconds, 0 or more (not '{secondsText}').";
+                return $"--seconds must be a number of seconds, 0 or more (not '{Quote(secondsText)}').";
             options = options with { Seconds = value };
         }
         if (parse.GetValue(frames) is { } framesText)
         {
-            if (!TryWhole(framesText, out var value)) return $"--frames must be a whole number of frames, 0 or more (not '{framesText}').";
+            if (!TryWhole(framesText, out var value)) return $"--frames must be a whole number of frames, 0 or more (not '{Quote(framesText)}').";
             options = options with { Frames = value };
         }
         if (parse.GetValue(level) is { } levelText)
         {
-            if (!TryWhole(levelText, out var value) || value < 1) return $"--level must be a level number, 1 or more (not '{levelText}').";
+            if (!TryWhole(levelText, out var value) || value < 1) return $"--level must be a level number, 1 or more (not '{Quote(levelText)}').";
             options = options with { Level = value };
         }
         if (parse.GetValue(fps) is { } fpsText)
         {
-            if (!TryWhole(fpsText, out var value)) return $"--fps must be a whole number of frames per second, 0 (uncapped) or more (not '{fpsText}').";
+            if (!TryWhole(fpsText, out var value)) return $"--fps must be a whole number of frames per second, 0 (uncapped) or more (not '{Quote(fpsText)}').";
             options = options with { Fps = value };
         }
         if (parse.GetValue(size) is { } sizeText)
         {
             var parts = sizeText.Split('x');
             if (parts.Length != 2 || !TryWhole(parts[0], out var w) || !TryWhole(parts[1], out var h))
-                return $"--size must be WIDTHxHEIGHT in pixels, such as 1280x720 (not '{sizeText}').";
+                return $"--size must be WIDTHxHEIGHT in pixels, such as 1280x720 (not '{Quote(sizeText)}').";
             if (WindowSizeLimits.Problem(w, h) is { } sizeProblem) return sizeProblem;
             options = options with { Width = w, Height = h, SizeGiven = true };
         }
@@ -125,6 +125,9 @@ public static class CommandLine
         parse.GetResult(option) is not null && string.IsNullOrWhiteSpace(parse.GetValue(option))
             ? $"{option.Name} must name {what}; it was given an empty name."
             : null;
+
+    // A value of the command line, fit to quote (a stray binary argument is not echoed as it is).
+    private static string Quote(string text) => LanternIsle.Game.Hosting.TextExcerpt.Of(text, 120);
 
     private static bool TryNumber(string text, out double value) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);

@@ -14,6 +14,9 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// </summary>
 public static class InputScript
 {
+    private const int MaxSharedWordLength = 16;
+    private const int MaxSharedWords = 4096;
+
     private static readonly Lazy<ScriptCommandTable> gameCommands = new(() => ScriptCommandTable.From(GameModules.Create()));
 
     /// <summary>The commands of the game's own modules.</summary>
@@ -73,9 +76,6 @@ public static class InputScript
         }
         return result;
     }
-
-    private const int MaxSharedWordLength = 16;
-    private const int MaxSharedWords = 4096;
 
     /// <summary>A script's word, fit to quote in a message (escaped and cut short).</summary>
     public static string Quote(string word) => TextExcerpt.Of(word);
