@@ -16,29 +16,37 @@ public static class Program
             return parsed.ExitCode;
         }
         var options = parsed.Options;
+        // Outputs that can never be written fail now, not after the whole run.
+        if (OutputProblem(options) is { } outputProblem)
+        {
+            Console.Error.WriteLine(outputProblem);
+            return ExitCodes.OutputFile;
+        }
         List<InputScriptCommand>? script = null;
         if (options.InputScriptPath is { } scriptPath)
         {
-            try { script = InputScript.Parse(File.ReadAllText(scriptPath), scriptPath); }
+            try { script = InputScript.ReadFile(scriptPath); }
             catch (Exception ex) when (ex is InputScriptException or IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine(ex is InputScriptException ? ex.Message : $"{scriptPath}: {ex.Message}");
-                return 2;
+                return ExitCodes.Usage;
             }
         }
+        // Before the save is opened, so that a signal from then on always ends the run cleanly.
+        using var stop = new CancelOnInterrupt();
         GameSession? opened;
         int exitCode;
         try { opened = GameSession.Open(options, Console.Error, out exitCode); }
         catch (Exception ex) when (ex is LevelDataException or DirectoryNotFoundException) { return ContentError(ex); }
         if (opened is null) return exitCode;
         using var session = opened;
-        if (script is not null) session.Host.Script = new InputScriptPlayer(script);
+        if (script is not null) session.Host.Script = new InputScriptPlayer(script, options.InputScriptPath!);
         // A level is checked whole at start-up; one that still fails while it is built stops the run the same way.
         try
         {
             return options.Headless
-                ? HeadlessRunner.Run(session, Console.Out)
-                : WindowRunner.Run(session, Console.Out);
+                ? HeadlessRunner.Run(session, stop, Console.Error)
+                : WindowRunner.Run(session, stop, Console.Error);
         }
         catch (LevelDataException ex) { return ContentError(ex); }
     }
@@ -46,6 +54,10 @@ public static class Program
     private static int ContentError(Exception ex)
     {
         Console.Error.WriteLine($"The game's content cannot be used: {ex.Message.ReplaceLineEndings(" ")}");
-        return 5;
+        return ExitCodes.Content;
     }
+
+    private static string? OutputProblem(LaunchOptions options) =>
+        (options.DumpStatePath is { } dump ? OutputFile.Problem(dump, "state dump") : null)
+        ?? (options.ScreenshotPath is { } shot ? OutputFile.Problem(shot, "screenshot") : null);
 }

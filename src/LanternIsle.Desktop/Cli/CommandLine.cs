@@ -10,19 +10,23 @@ public static class CommandLine
 
     public static Result Parse(string[] args)
     {
-        var headless = new Option<bool>("--headless") { Description = "Run without a window or graphics device, as fast as possible." };
-        var step = new Option<double>("--step") { Description = "Game seconds per frame with --headless (default 1/60).", DefaultValueFactory = _ => 1.0 / 60.0 };
-        var seconds = new Option<double?>("--seconds") { Description = "Quit after this many game seconds." };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames." };
+        // Values are read as text and checked here, so that a bad one is explained in words, not in .NET type names.
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or graphics device, as fast as possible.", Arity = ArgumentArity.Zero };
+        var step = new Option<string?>("--step") { Description = "Game seconds per frame with --headless (default 1/60)." };
+        var seconds = new Option<string?>("--seconds") { Description = "Quit after this many game seconds." };
+        var frames = new Option<string?>("--frames") { Description = "Quit after this many frames." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save file prefs.db." };
         var contentDir = new Option<string?>("--content") { Description = "Folder of the game's content (levels, assets, shaders)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "With a window: write the last frame as a PNG." };
         var dump = new Option<string?>("--dump-state") { Description = "On exit, write what the game holds as JSON." };
         var input = new Option<string?>("--input") { Description = "A script of timed input: '<game seconds> <command> <args>' per line." };
-        var level = new Option<int?>("--level") { Description = "Start at this level number (it is saved as the current level)." };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
-        var fps = new Option<int?>("--fps") { Description = "Frame cap of the window, overriding the game's (0 = uncapped)." };
-        var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
+        var level = new Option<string?>("--level") { Description = "Start at this level number (it is saved as the current level)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen.", Arity = ArgumentArity.Zero };
+        var fps = new Option<string?>("--fps") { Description = "Frame cap of the window, overriding the game's (0 = uncapped)." };
+        var size = new Option<string?>("--size")
+        {
+            Description = $"Window size as WIDTHxHEIGHT (default 1280x720, at least {WindowSizeLimits.MinWidth}x{WindowSizeLimits.MinHeight}, at most the screen's).",
+        };
 
         var root = new RootCommand("Lantern Isle: survive the dark island.")
         {
@@ -45,52 +49,91 @@ public static class CommandLine
             return new Result(null, 0, usage.ToString());
         }
 
-        string? Fail(string message)
-        {
-            usage.WriteLine(message);
-            usage.WriteLine();
-            WriteUsage(usage, root);
-            return null;
-        }
-
         var options = new LaunchOptions
         {
             Headless = parse.GetValue(headless),
-            Step = parse.GetValue(step),
-            Seconds = parse.GetValue(seconds),
-            Frames = parse.GetValue(frames),
             DataDir = parse.GetValue(dataDir),
             ContentDir = parse.GetValue(contentDir),
             ScreenshotPath = parse.GetValue(screenshot),
             DumpStatePath = parse.GetValue(dump),
             InputScriptPath = parse.GetValue(input),
-            Level = parse.GetValue(level),
             Fullscreen = parse.GetValue(fullscreen),
-            Fps = parse.GetValue(fps),
         };
-        string? problem = null;
-        if (!(options.Step > 0 && options.Step <= 1)) problem = "--step must be more than 0 and at most 1 second.";
-        else if (options.Seconds is < 0 || options.Seconds is double s && !double.IsFinite(s)) problem = "--seconds must be a number of seconds, 0 or more.";
-        else if (options.Frames is < 0) problem = "--frames must be 0 or more.";
-        else if (options.Level is < 1) problem = "--level must be 1 or more.";
-        else if (options.Fps is < 0) problem = "--fps must be 0 (uncapped) or more.";
-        else if (options.Headless && (options.Fullscreen || options.Fps is not null)) problem = "--fullscreen and --fps need a window; drop --headless.";
-        else if (options.Headless && options.ScreenshotPath is not null) problem = "--screenshot needs a window; drop --headless.";
-        if (problem is null && parse.GetValue(size) is { } sizeText)
+        var problem = ReadValues(parse, step, seconds, frames, level, fps, size, ref options);
+        problem ??= EmptyPath(parse, dataDir, "a folder") ?? EmptyPath(parse, contentDir, "a folder")
+            ?? EmptyPath(parse, screenshot, "a file") ?? EmptyPath(parse, dump, "a file") ?? EmptyPath(parse, input, "a file");
+        if (problem is null)
         {
-            var parts = sizeText.Split('x');
-            if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w >= 320 && h >= 240)
-                options = options with { Width = w, Height = h };
-            else problem = "--size must be WIDTHxHEIGHT, at least 320x240.";
+            if (options.Headless && (options.Fullscreen || options.Fps is not null)) problem = "--fullscreen and --fps need a window; drop --headless.";
+            else if (options.Headless && options.ScreenshotPath is not null) problem = "--screenshot needs a window; drop --headless.";
+            else if (options.ScreenshotPath is { } shot && !Path.GetExtension(shot).Equals(".png", StringComparison.OrdinalIgnoreCase))
+                problem = $"--screenshot writes a PNG: give a file name ending in .png, not '{Quote(shot)}'.";
         }
         if (problem is not null)
         {
-            Fail(problem);
+            usage.WriteLine(problem);
+            usage.WriteLine();
+            WriteUsage(usage, root);
             return new Result(null, 2, usage.ToString());
         }
         return new Result(options, 0, "");
     }
+
+    private static string? ReadValues(ParseResult parse, Option<string?> step, Option<string?> seconds, Option<string?> frames,
+        Option<string?> level, Option<string?> fps, Option<string?> size, ref LaunchOptions options)
+    {
+        if (parse.GetValue(step) is { } stepText)
+        {
+            if (!TryNumber(stepText, out var value) || !(value > 0 && value <= 1))
+                return $"--step must be a number of seconds, more than 0 and at most 1 (not '{Quote(stepText)}').";
+            options = options with { Step = value };
+        }
+        if (parse.GetValue(seconds) is { } secondsText)
+        {
+            if (!TryNumber(secondsText, out var value) || value < 0)
+                return $"--seconds must be a number of seconds, 0 or more (not '{Quote(secondsText)}').";
+            options = options with { Seconds = value };
+        }
+        if (parse.GetValue(frames) is { } framesText)
+        {
+            if (!TryWhole(framesText, out var value)) return $"--frames must be a whole number of frames, 0 or more (not '{Quote(framesText)}').";
+            options = options with { Frames = value };
+        }
+        if (parse.GetValue(level) is { } levelText)
+        {
+            if (!TryWhole(levelText, out var value) || value < 1) return $"--level must be a level number, 1 or more (not '{Quote(levelText)}').";
+            options = options with { Level = value };
+        }
+        if (parse.GetValue(fps) is { } fpsText)
+        {
+            if (!TryWhole(fpsText, out var value)) return $"--fps must be a whole number of frames per second, 0 (uncapped) or more (not '{Quote(fpsText)}').";
+            options = options with { Fps = value };
+        }
+        if (parse.GetValue(size) is { } sizeText)
+        {
+            var parts = sizeText.Split('x');
+            if (parts.Length != 2 || !TryWhole(parts[0], out var w) || !TryWhole(parts[1], out var h))
+                return $"--size must be WIDTHxHEIGHT in pixels, such as 1280x720 (not '{Quote(sizeText)}').";
+            if (WindowSizeLimits.Problem(w, h) is { } sizeProblem) return sizeProblem;
+            options = options with { Width = w, Height = h, SizeGiven = true };
+        }
+        return null;
+    }
+
+    // A blank path would fall back to a default (for --data-dir, the player's real saves): refuse it instead.
+    private static string? EmptyPath(ParseResult parse, Option<string?> option, string what) =>
+        parse.GetResult(option) is not null && string.IsNullOrWhiteSpace(parse.GetValue(option))
+            ? $"{option.Name} must name {what}; it was given an empty name."
+            : null;
+
+    // A value of the command line, fit to quote (a stray binary argument is not echoed as it is).
+    private static string Quote(string text) => LanternIsle.Game.Hosting.TextExcerpt.Of(text, 120);
+
+    private static bool TryNumber(string text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+
+    private static bool TryWhole(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 
     private static void WriteUsage(TextWriter output, RootCommand root)
     {

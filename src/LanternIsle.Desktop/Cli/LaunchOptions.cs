@@ -19,4 +19,6 @@ public sealed record LaunchOptions
     public int? Fps { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>Whether <c>--size</c> chose the size (then it is checked against the screen once the window is up).</summary>
+    public bool SizeGiven { get; init; }
 }

@@ -42,19 +42,26 @@ public sealed class GameSession : IDisposable
     /// <summary>Opens the session, or explains on <paramref name="error"/> why it cannot (exit code in the result).</summary>
     public static GameSession? Open(LaunchOptions options, TextWriter error, out int exitCode)
     {
-        exitCode = 0;
-        var folder = Persistence.DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        exitCode = ExitCodes.Success;
+        string folder;
+        try { folder = Persistence.DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable); }
+        catch (InvalidOperationException ex) // no HOME and nothing else naming a folder
+        {
+            error.WriteLine(ex.Message);
+            exitCode = ExitCodes.SaveFolder;
+            return null;
+        }
         try { Directory.CreateDirectory(folder); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"The save folder {folder} cannot be created: {ex.Message}");
-            exitCode = 4;
+            exitCode = ExitCodes.SaveFolder;
             return null;
         }
         if (!StoreLock.TryAcquire(folder, out var storeLock) || storeLock is null)
         {
             error.WriteLine($"The save in {folder} is in use by another running copy of Lantern Isle.");
-            exitCode = 3;
+            exitCode = ExitCodes.SaveInUse;
             return null;
         }
         var storeWarnings = new WarningRelay();
@@ -85,15 +92,35 @@ public sealed class GameSession : IDisposable
         return false;
     }
 
-    public void WriteDump(Action<System.Text.Json.Nodes.JsonObject>? extra = null)
+    /// <summary>Writes the <c>--dump-state</c> file, if asked for; returns why it could not be written, or null.</summary>
+    public string? WriteDump(Action<System.Text.Json.Nodes.JsonObject>? extra = null)
     {
-        if (Options.DumpStatePath is not { } path) return;
+        if (Options.DumpStatePath is not { } path) return null;
         var state = StateDump.Of(Host.World).Build(Host.World);
         extra?.Invoke(state);
         var text = state.ToJsonString(StateDump.WriteOptions);
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
+        return OutputFile.Write(path, "state dump", full => File.WriteAllText(full, text));
+    }
+
+    /// <summary>
+    /// Ends the run: writes the state dump and says on <paramref name="error"/> what went wrong (a script line that
+    /// stopped the run, an output that could not be written); returns the exit code.
+    /// </summary>
+    public int Finish(TextWriter error, Action<System.Text.Json.Nodes.JsonObject>? extraDump = null, string? outputProblem = null)
+    {
+        var exitCode = ExitCodes.Success;
+        if (Host.Script?.Failure is { } failure)
+        {
+            error.WriteLine(failure.Message);
+            exitCode = ExitCodes.Usage;
+        }
+        foreach (var problem in new[] { outputProblem, WriteDump(extraDump) })
+        {
+            if (problem is null) continue;
+            error.WriteLine(problem);
+            if (exitCode == ExitCodes.Success) exitCode = ExitCodes.OutputFile;
+        }
+        return exitCode;
     }
 
     public void Dispose()

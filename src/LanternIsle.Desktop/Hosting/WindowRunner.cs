@@ -1,83 +1,148 @@
 using System.Diagnostics;
 using System.Numerics;
+using LanternIsle.Desktop.Cli;
 using LanternIsle.Desktop.Input;
 using LanternIsle.Desktop.Interface;
 using LanternIsle.Desktop.Rendering;
 using LanternIsle.Engine.UI;
-using LanternIsle.Game.Shell;
 using Raylib_cs;
 
 namespace LanternIsle.Desktop.Hosting;
 
-/// <summary>Runs the game in a resizable window in real time and draws each frame.</summary>
+/// <summary>
+/// Runs the game in a resizable window in real time and draws each frame. However the run ends (the limit, the
+/// close button, a signal, a script line that stops it, the window system dropping the window), the state dump is
+/// written and the save closed; the window and its GPU objects are released whenever the window opened.
+/// </summary>
 public static class WindowRunner
 {
-    public static int Run(GameSession session, TextWriter output)
+    public static int Run(GameSession session, CancelOnInterrupt stop, TextWriter error)
     {
         var options = session.Options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(options.Fullscreen ? ConfigFlags.ResizableWindow | ConfigFlags.FullscreenMode : ConfigFlags.ResizableWindow);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        if (options.SizeGiven) flags |= ConfigFlags.HiddenWindow; // shown once the size is known to fit the screen
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Lantern Isle");
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus, not to quitting
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("No window can be opened: there is no display to open it on (--headless runs the game without one).");
+            return ExitCodes.NoWindow;
+        }
+
         var host = session.Host;
         var frameTimes = new List<double>(4096);
-        var appliedRate = int.MinValue;
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
-        var screenshotTaken = false;
         var ui = new UiRenderer();
-        ui.Load(host.ContentRoot);
         var world = new WorldRenderer(host.ContentRoot);
-        world.Load();
-        var uiRoot = UiRoot.Of(host.World);
-        uiRoot.TextMeasurer = ui.Measure;
+        var screenshotTaken = false;
+        string? screenshotProblem = null;
+        var exitCode = ExitCodes.Success;
+        var finished = false;
+        var inputEvents = "none"; // "queued" when every press and release is seen, "polled" when only the state per frame
+
+        int Finish()
+        {
+            if (finished) return exitCode;
+            finished = true;
+            if (screenshotProblem is null && !screenshotTaken && options.ScreenshotPath is { } missed)
+                screenshotProblem = $"No screenshot was written to {Path.GetFullPath(missed)}: the window closed before the run ended.";
+            return exitCode = session.Finish(error, state =>
+            {
+                state["fps"] = MedianFps(frameTimes);
+                state["inputEvents"] = inputEvents;
+            }, screenshotProblem);
+        }
 
         try
         {
-            session.Boot();
-            while (!Raylib.WindowShouldClose())
+            if (options.SizeGiven)
             {
-                // The game's own cap (30 at start) unless --fps overrides it.
-                var rate = options.Fps ?? host.World.Clock.TargetFrameRate;
-                if (rate != appliedRate)
+                var monitor = Raylib.GetCurrentMonitor();
+                if (WindowSizeLimits.Problem(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) is { } tooLarge)
                 {
-                    Raylib.SetTargetFPS(rate > 0 ? rate : 0);
-                    appliedRate = rate;
+                    error.WriteLine(tooLarge);
+                    finished = true;
+                    return exitCode = ExitCodes.Usage;
                 }
-                var now = clock.Elapsed.TotalSeconds;
-                var dt = now - last;
-                last = now;
-                if (host.World.Clock.FrameCount > 0) frameTimes.Add(dt);
-
-                uiRoot.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                KeyboardInput.Read(host.Input);
-                PointerInput.Read(uiRoot);
-                host.Frame(host.World.Clock.FrameCount == 0 ? 1.0 / 60 : dt);
-
-                Raylib.BeginDrawing();
-                DevelopmentCamera.EnsureCamera(host.World);
-                world.Draw(host.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                ui.Draw(uiRoot);
-                var done = session.LimitReached();
-                if (done && options.ScreenshotPath is { } path)
-                {
-                    Screenshot(path, output);
-                    screenshotTaken = true;
-                }
-                Raylib.EndDrawing();
-                if (done) break;
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             }
-            if (!screenshotTaken && options.ScreenshotPath is { } late)
-                output.WriteLine($"No screenshot written to {late}: the window closed before the run ended.");
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus, not to quitting
+            try
+            {
+                ui.Load(host.ContentRoot);
+                world.Load();
+            }
+            catch (ShaderFileException ex)
+            {
+                error.WriteLine($"The game's content cannot be used: {ex.Message}.");
+                finished = true;
+                return exitCode = ExitCodes.Content;
+            }
+            XConnectionLoss.Watch(() =>
+            {
+                var code = Finish();
+                session.Dispose();
+                return code;
+            });
+            IInputEdgeSource edges = WindowEventQueue.TryInstall() is { } queue ? queue : new PolledInputEdges();
+            inputEvents = edges is WindowEventQueue ? "queued" : "polled";
+            RunFrames(session, stop, ui, world, edges, frameTimes, () => screenshotProblem = TakeScreenshot(options.ScreenshotPath, ref screenshotTaken));
+            return Finish();
         }
         finally
         {
-            session.WriteDump(state => state["fps"] = MedianFps(frameTimes));
+            Finish(); // when something unforeseen ends the loop, the dump is still written
             ui.Dispose(); // GPU resources go before the window's context does
             world.Dispose();
             Raylib.CloseWindow();
+            XConnectionLoss.Stop();
         }
-        return 0;
+    }
+
+    private static void RunFrames(GameSession session, CancelOnInterrupt stop, UiRenderer ui, WorldRenderer world,
+        IInputEdgeSource edgeSource, List<double> frameTimes, Action screenshot)
+    {
+        var options = session.Options;
+        var host = session.Host;
+        var uiRoot = UiRoot.Of(host.World);
+        uiRoot.TextMeasurer = ui.Measure;
+        var edges = new List<InputEdge>(32);
+        var appliedRate = int.MinValue;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+
+        session.Boot();
+        while (!Raylib.WindowShouldClose() && !stop.Requested && host.Script?.Failure is null)
+        {
+            // The game's own cap (30 at start) unless --fps overrides it.
+            var rate = options.Fps ?? host.World.Clock.TargetFrameRate;
+            if (rate != appliedRate)
+            {
+                Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+                appliedRate = rate;
+            }
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = now - last;
+            last = now;
+            if (host.World.Clock.FrameCount > 0) frameTimes.Add(dt);
+
+            uiRoot.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            edges.Clear();
+            edgeSource.TakeEdges(edges);
+            KeyboardInput.Read(host.Input, edges);
+            PointerInput.Read(uiRoot, edges);
+            host.Frame(host.World.Clock.FrameCount == 0 ? 1.0 / 60 : dt);
+
+            Raylib.BeginDrawing();
+            DevelopmentCamera.EnsureCamera(host.World);
+            world.Draw(host.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ui.Draw(uiRoot);
+            var done = session.LimitReached();
+            if (done) screenshot();
+            Raylib.EndDrawing();
+            if (done) break;
+        }
     }
 
     /// <summary>Median frames per second over the second half of the run.</summary>
@@ -90,16 +155,10 @@ public static class WindowRunner
         return Math.Round(1.0 / median, 1);
     }
 
-    private static void Screenshot(string path, TextWriter output)
+    private static string? TakeScreenshot(string? path, ref bool taken)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        Rlgl.DrawRenderBatchActive(); // what is still batched must reach the frame before it is read back
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (!Raylib.ExportImage(image, full)) output.WriteLine($"The screenshot could not be written to {full}.");
-        }
-        finally { Raylib.UnloadImage(image); }
+        if (path is null) return null;
+        taken = true;
+        return OutputFile.Write(path, "screenshot", Screenshot.Save);
     }
 }

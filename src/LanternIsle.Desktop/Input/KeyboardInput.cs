@@ -6,7 +6,8 @@ namespace LanternIsle.Desktop.Input;
 
 /// <summary>
 /// Maps the keyboard and the first gamepad onto the game's input: WASD, the arrow keys and the left stick move;
-/// the named keys the game asks about, and the pad's start and back buttons, are passed on by name.
+/// the named keys the game asks about (<see cref="KeyNames"/>) and the pad's start and back buttons are passed on
+/// by name. Named keys come from the frame's queued presses and releases, so a tap shorter than a frame counts.
 /// </summary>
 public static class KeyboardInput
 {
@@ -14,13 +15,16 @@ public static class KeyboardInput
 
     private static readonly (KeyboardKey Key, string Name)[] named =
     {
-        (KeyboardKey.Escape, "Escape"), (KeyboardKey.Space, "Space"), (KeyboardKey.Enter, "Enter"),
-        (KeyboardKey.E, "E"), (KeyboardKey.Z, "Z"), (KeyboardKey.Tab, "Tab"), (KeyboardKey.F1, "F1"),
+        (KeyboardKey.Escape, KeyNames.Escape), (KeyboardKey.Space, KeyNames.Space), (KeyboardKey.Enter, KeyNames.Enter),
+        (KeyboardKey.E, KeyNames.E), (KeyboardKey.Z, KeyNames.Z), (KeyboardKey.Tab, KeyNames.Tab), (KeyboardKey.F1, KeyNames.F1),
     };
 
-    public static void Read(InputState input)
+    /// <summary>The keyboard's named keys, by the name the game knows them by.</summary>
+    public static IEnumerable<(KeyboardKey Key, string Name)> NamedKeys => named;
+
+    public static void Read(InputState input, IReadOnlyList<InputEdge> edges)
     {
-        foreach (var (key, name) in named) input.SetKey(name, Raylib.IsKeyDown(key));
+        ApplyEdges(input, edges);
         var x = 0f;
         var y = 0f;
         if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) x += 1;
@@ -34,10 +38,28 @@ public static class KeyboardInput
             if (stick.Length() > StickDeadZone) { x += stick.X; y += stick.Y; }
         }
         // The pad's buttons have names of their own: folded into "Escape", a held button would read as a fresh press every frame.
-        input.SetKey("GamepadStart", pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
-        input.SetKey("GamepadBack", pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleLeft));
+        input.SetKey(KeyNames.GamepadStart, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+        input.SetKey(KeyNames.GamepadBack, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleLeft));
         var axis = new Vector2(x, y);
         input.MoveAxis = axis.LengthSquared() > 1 ? Vector2.Normalize(axis) : axis;
         input.WindowFocused = Raylib.IsWindowFocused();
+    }
+
+    /// <summary>Passes the named keys' presses and releases on in order: a press and release in one frame is one press.</summary>
+    public static void ApplyEdges(InputState input, IReadOnlyList<InputEdge> edges)
+    {
+        for (var i = 0; i < edges.Count; i++)
+        {
+            var edge = edges[i];
+            if (edge.Kind != InputEdgeKind.Key || NameOf(edge.Code) is not { } name) continue;
+            input.SetKey(name, edge.Down);
+        }
+    }
+
+    private static string? NameOf(int key)
+    {
+        foreach (var (k, name) in named)
+            if ((int)k == key) return name;
+        return null;
     }
 }

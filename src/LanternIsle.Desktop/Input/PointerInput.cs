@@ -4,17 +4,31 @@ using Raylib_cs;
 
 namespace LanternIsle.Desktop.Input;
 
-/// <summary>The left mouse button is the single pointer (press, drag, release) of the game's touch interface.</summary>
+/// <summary>
+/// The left mouse button is the single pointer (press, drag, release) of the game's touch interface. Presses and
+/// releases come from the frame's queued edges at the place they happened, so a click shorter than a frame is
+/// still a click.
+/// </summary>
 public static class PointerInput
 {
     private static Vector2 last = new(float.NaN);
 
-    public static void Read(UiRoot root)
+    public static void Read(UiRoot root, IReadOnlyList<InputEdge> edges)
     {
+        ApplyEdges(root, edges);
         var position = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) root.Pointer(0, position, PointerPhase.Down);
-        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) root.Pointer(0, position, PointerPhase.Up);
-        else if (position != last) root.Pointer(0, position, PointerPhase.Move);
+        if (position != last) root.Pointer(0, position, PointerPhase.Move);
         last = position;
+    }
+
+    public static void ApplyEdges(UiRoot root, IReadOnlyList<InputEdge> edges)
+    {
+        for (var i = 0; i < edges.Count; i++)
+        {
+            var edge = edges[i];
+            if (edge.Kind != InputEdgeKind.MouseButton || edge.Code != (int)MouseButton.Left) continue;
+            root.Pointer(0, edge.Position, edge.Down ? PointerPhase.Down : PointerPhase.Up);
+            last = edge.Position;
+        }
     }
 }

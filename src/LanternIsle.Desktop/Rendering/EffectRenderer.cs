@@ -33,14 +33,10 @@ public sealed unsafe class EffectRenderer : IDisposable
     public void Load()
     {
         if (IsLoaded) return;
-        foreach (var path in new[] { vertexShaderPath, fragmentShaderPath })
-            if (!File.Exists(path)) throw new FileNotFoundException($"Shader file is missing: {path}", path);
-        shader = Raylib.LoadShaderFromMemory(ShaderSource.Load(vertexShaderPath), ShaderSource.Load(fragmentShaderPath));
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"The effect shader did not compile or link: {vertexShaderPath}, {fragmentShaderPath} (see the log above).");
+        shader = ShaderLoader.Load(vertexShaderPath, fragmentShaderPath);
         loc = Locations.Find(shader);
         if (loc.Position < 0 || loc.Color < 0 || loc.Glow < 0)
-            throw new InvalidOperationException("The effect shader lacks one of vertexPosition, vertexColor or vertexGlow.");
+            throw new ShaderFileException(vertexShaderPath, "lacks one of vertexPosition, vertexColor or vertexGlow");
         IsLoaded = true;
     }
 

@@ -72,15 +72,11 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void Load()
     {
         if (IsLoaded) return;
-        foreach (var path in new[] { vertexShaderPath, fragmentShaderPath })
-            if (!File.Exists(path)) throw new FileNotFoundException($"Shader file is missing: {path}", path);
 
-        shader = Raylib.LoadShaderFromMemory(ShaderSource.Load(vertexShaderPath), ShaderSource.Load(fragmentShaderPath));
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"The lit shader did not compile or link: {vertexShaderPath}, {fragmentShaderPath} (see the log above).");
+        shader = ShaderLoader.Load(vertexShaderPath, fragmentShaderPath);
         loc = ShaderLocations.Find(shader);
         if (loc.Position < 0 || loc.Normal < 0)
-            throw new InvalidOperationException("The lit shader lacks vertexPosition or vertexNormal.");
+            throw new ShaderFileException(vertexShaderPath, "lacks vertexPosition or vertexNormal");
 
         var version = Rlgl.GetVersion();
         Instanced = PreferInstancing && version is GlVersion.OpenGl33 or GlVersion.OpenGl43 && loc.HasInstanceAttributes;

@@ -34,14 +34,9 @@ public sealed class LocationState : IStateContributor
         state["lights"] = lights;
         state["published"] = LightBubbleController.InstanceIn(world)?.PublishedCount ?? 0;
 
-        var ground = world.FindAll<Ground>().FirstOrDefault(g => g.IsActiveAndEnabled);
-        if (ground is not null)
-        {
-            var c = ground.Transform.Position;
-            state["bounds"] = new JsonArray(Round(c.X - ground.Size.X / 2), Round(c.Z - ground.Size.Y / 2),
-                Round(c.X + ground.Size.X / 2), Round(c.Z + ground.Size.Y / 2));
-        }
-        else state["bounds"] = null;
+        state["bounds"] = GroundBounds.Of(world) is { } b
+            ? new JsonArray(Round(b.MinX), Round(b.MinZ), Round(b.MaxX), Round(b.MaxZ))
+            : null;
     }
 
     private static double Round(float v) => Math.Round(v, 3);

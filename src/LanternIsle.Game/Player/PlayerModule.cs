@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using LanternIsle.Engine.Core;
 using LanternIsle.Game.Hosting;
+using LanternIsle.Game.Location;
 using LanternIsle.Game.Persistence;
 
 namespace LanternIsle.Game.Player;
@@ -27,14 +29,19 @@ public sealed class PlayerModule : GameModule
 
     public override void AddScriptCommands(ScriptCommandTable commands)
     {
-        const string usage = "teleport <x> <z>";
+        const string usage = "teleport <x> <z>, two finite numbers";
         commands.Add(new ScriptCommand("teleport", 2, usage,
             args => InputScript.TryNumber(args[0], out _) && InputScript.TryNumber(args[1], out _) ? null : $"expected {usage}",
             (world, a) =>
             {
+                var (x, z) = (InputScript.Number(a[0]), InputScript.Number(a[1]));
+                // Where the ground ends is known only once the level is loaded, so this is checked when the line runs.
+                if (GroundBounds.Of(world) is { } ground && !ground.Contains(x, z))
+                    throw new InputScriptException(string.Create(CultureInfo.InvariantCulture,
+                        $"teleport {InputScript.Quote(a[0])} {InputScript.Quote(a[1])} is off the level's ground (x {ground.MinX:0.###}…{ground.MaxX:0.###}, z {ground.MinZ:0.###}…{ground.MaxZ:0.###})"));
                 var developer = world.GetService<IDeveloperCommands>()
                     ?? throw new InvalidOperationException("there is no survivor to teleport in this level");
-                developer.Teleport(InputScript.Number(a[0]), InputScript.Number(a[1]));
+                developer.Teleport(x, z);
             }));
     }
 

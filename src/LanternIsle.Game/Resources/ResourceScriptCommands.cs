@@ -18,9 +18,9 @@ public static class ResourceScriptCommands
     {
         if (args.Count != GiveArgumentCount) return $"expected {GiveUsage}";
         if (!TryType(args[0], out _))
-            return $"'{args[0]}' is not a resource type (known: {string.Join(", ", Enum.GetNames<ResourceType>())}); expected {GiveUsage}";
+            return $"'{Hosting.InputScript.Quote(args[0])}' is not a resource type (known: {string.Join(", ", Enum.GetNames<ResourceType>())}); expected {GiveUsage}";
         if (!int.TryParse(args[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
-            return $"'{args[1]}' is not a whole number; expected {GiveUsage}";
+            return $"'{Hosting.InputScript.Quote(args[1])}' is not a whole number; expected {GiveUsage}";
         return null;
     }
 

@@ -13,7 +13,16 @@ internal static class ProgramRun
     /// Runs the program; with <paramref name="inWindow"/> under a virtual display when there is one (see
     /// <see cref="WindowDisplay"/>), else on the existing display.
     /// </summary>
-    public static Outcome Run(IEnumerable<string> args, bool inWindow = false, int timeoutSeconds = 120)
+    public static Outcome Run(IEnumerable<string> args, bool inWindow = false, int timeoutSeconds = 120,
+        IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null) =>
+        Start(args, inWindow, environment, workingDirectory).WaitForExit(timeoutSeconds);
+
+    /// <summary>
+    /// Starts the program and returns at once. <paramref name="environment"/> sets variables (a null value removes
+    /// one) for the program alone.
+    /// </summary>
+    public static RunningProgram Start(IEnumerable<string> args, bool inWindow = false,
+        IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
         var display = inWindow ? WindowDisplay.Find() : null;
         if (inWindow && display is null)
@@ -26,6 +35,7 @@ internal static class ProgramRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
         if (underXvfb)
         {
             start.ArgumentList.Add("-a");
@@ -35,15 +45,13 @@ internal static class ProgramRun
         }
         start.ArgumentList.Add(ProgramDll);
         foreach (var arg in args) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the program did not exit within {timeoutSeconds} s");
-        }
-        return new Outcome(process.ExitCode, output.Result, error.Result);
+        if (environment is not null)
+            foreach (var (name, value) in environment)
+            {
+                if (value is null) start.Environment.Remove(name);
+                else start.Environment[name] = value;
+            }
+        return new RunningProgram(Process.Start(start)!, underXvfb);
     }
 
     public static string TempFolder()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Input;
 using LanternIsle.Engine.UI;
 using LanternIsle.Game.Hosting;
 
@@ -26,14 +27,16 @@ public sealed class TouchInputModule : GameModule
             args =>
             {
                 foreach (var a in args)
-                    if (!InputScript.TryNumber(a, out var v) || v < -1 || v > 1) return $"'{a}' is not in -1…1; expected {joystick}";
+                    if (!InputScript.TryNumber(a, out var v) || v < -1 || v > 1) return $"'{InputScript.Quote(a)}' is not in -1…1; expected {joystick}";
                 return null;
             },
             (world, a) => world.Input.JoystickOverride = new Vector2(InputScript.Number(a[0]), InputScript.Number(a[1]))));
 
         const string key = "key <name> down|up";
         commands.Add(new ScriptCommand("key", 2, key,
-            args => args[1] is "down" or "up" ? null : $"expected {key}",
+            args => !KeyNames.IsKnown(args[0])
+                ? $"unknown key '{InputScript.Quote(args[0])}' (known: {string.Join(", ", KeyNames.All)})"
+                : args[1] is "down" or "up" ? null : $"expected {key}",
             (world, a) => world.Input.SetKey(a[0], a[1] == "down")));
 
         const string pointer = "pointer down|move|up <x> <y>";

@@ -1,0 +1,7 @@
+namespace LanternIsle.Desktop.Input;
+
+public enum InputEdgeKind
+{
+    Key,
+    MouseButton,
+}
