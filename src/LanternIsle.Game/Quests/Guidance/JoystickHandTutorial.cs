@@ -13,6 +13,7 @@ public sealed class JoystickHandTutorial : TutorialItem
     public const float LoopTime = 2.4f;
     private const float PressTime = 0.35f;
     private const float Reach = 70f;
+    private const float HandScale = 0.75f;
 
     private readonly UiNode knob;
     private readonly UiNode hand;
@@ -27,7 +28,7 @@ public sealed class JoystickHandTutorial : TutorialItem
     public static JoystickHandTutorial Build(UiNode layer)
     {
         var root = layer.Add(new UiNode(RootName) { BlocksRaycasts = false });
-        root.SetAnchor(new Vector2(0.5f, 0.76f));
+        root.SetAnchor(new Vector2(0.5f, 0.66f));
         root.SizeDelta = new Vector2(320);
         var ring = root.Add(new UiImage("Ring") { Sprite = "ring", Color = UiColor.FromHex("#FFFFFF66"), RaycastTarget = false });
         ring.SetAnchor(new Vector2(0.5f));
@@ -41,6 +42,7 @@ public sealed class JoystickHandTutorial : TutorialItem
         hand.SetAnchor(new Vector2(0.5f));
         hand.Pivot = new Vector2(0.5f, 0);
         hand.SizeDelta = new Vector2(110, 170);
+        hand.LocalScale = new Vector2(HandScale);
         AddPart(hand, "Finger", new Vector2(0.36f, 0.22f), new Vector2(30, 80));
         AddPart(hand, "Palm", new Vector2(0.55f, 0.68f), new Vector2(80, 90));
         AddPart(hand, "Thumb", new Vector2(0.14f, 0.6f), new Vector2(26, 56));
@@ -75,7 +77,7 @@ public sealed class JoystickHandTutorial : TutorialItem
             return;
         }
         var turn = (clock - PressTime) / (LoopTime - PressTime) * MathF.Tau;
-        var offset = new Vector2(MathF.Sin(turn), -MathF.Cos(turn) + 1) * Reach * 0.5f;
+        var offset = new Vector2(MathF.Sin(turn), -MathF.Cos(turn)) * Reach * 0.5f;
         Place(offset, 1f);
     }
 
@@ -83,6 +85,6 @@ public sealed class JoystickHandTutorial : TutorialItem
     {
         knob.AnchoredPosition = offset;
         hand.AnchoredPosition = offset;
-        hand.LocalScale = new Vector2(handScale);
+        hand.LocalScale = new Vector2(handScale * HandScale);
     }
 }

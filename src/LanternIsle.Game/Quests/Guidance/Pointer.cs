@@ -65,12 +65,20 @@ public sealed class Pointer : SceneSingleton<Pointer>, IFirstFrame, IFrame
         pointerRectTransform.SizeDelta = new Vector2(BadgeSize);
         var shaft = pointerRectTransform.Add(new UiImage("Shaft") { Color = UiColor.FromHex("#FFB65A"), RaycastTarget = false });
         shaft.SetAnchor(new Vector2(0.5f));
-        shaft.AnchoredPosition = new Vector2(ArrowReach - 8, 0);
-        shaft.SizeDelta = new Vector2(14, 8);
-        var head = pointerRectTransform.Add(new UiImage("Head") { Color = UiColor.FromHex("#FFB65A"), RaycastTarget = false, Rotation = 45 });
-        head.SetAnchor(new Vector2(0.5f));
-        head.AnchoredPosition = new Vector2(ArrowReach, 0);
-        head.SizeDelta = new Vector2(18);
+        shaft.AnchoredPosition = new Vector2(ArrowReach - 6, 0);
+        shaft.SizeDelta = new Vector2(22, 8);
+        // A chevron at the tip: two strokes meeting at the arrow's point.
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var stroke = pointerRectTransform.Add(new UiImage(side < 0 ? "HeadLeft" : "HeadRight")
+            {
+                Color = UiColor.FromHex("#FFB65A"), RaycastTarget = false, Rotation = side * 40,
+            });
+            stroke.SetAnchor(new Vector2(0.5f));
+            stroke.Pivot = new Vector2(1f, 0.5f);
+            stroke.AnchoredPosition = new Vector2(ArrowReach + 6, 0);
+            stroke.SizeDelta = new Vector2(26, 8);
+        }
         badge.SetActive(false);
         StartTracking();
     }
