@@ -14,7 +14,7 @@ namespace LanternIsle.Game.Quests;
 /// has registered, opens on the survivor's death and closes when the revival is done (or the survivor is gone).
 /// A modal screen that does not pause: nothing can be steered or pressed while it is up.
 /// </summary>
-public sealed class DeathBeat : SceneSingleton<DeathBeat>, IFrame
+public sealed class DeathBeat : SceneSingleton<DeathBeat>, IFirstFrame, IFrame
 {
     public const string ScreenName = "DeathBeat";
     public const string Line = "The light went out.";
@@ -25,6 +25,7 @@ public sealed class DeathBeat : SceneSingleton<DeathBeat>, IFrame
     private UiImage shade = null!;
     private UiText caption = null!;
     private float shownFor;
+    private GameController? game;
     private Transform? watched;
     private PlayerDurability? durability;
     private PlayerScriptsSynchronizer? synchronizer;
@@ -45,9 +46,11 @@ public sealed class DeathBeat : SceneSingleton<DeathBeat>, IFrame
         screen = Screen.Add(SceneObject, panel, modal: true, pausesGame: false);
     }
 
+    public void OnFirstFrame() => game = GameController.InstanceIn(World);
+
     public void OnFrame()
     {
-        var player = GameController.InstanceIn(World)?.GetPlayer();
+        var player = game?.GetPlayer();
         if (player != watched) Watch(player);
         if (!screen.IsOpen) return;
         shownFor += World.Clock.DeltaTime;

@@ -28,12 +28,12 @@ internal static class SwampComicFrames
         // The fuel gauge, needle on empty.
         art.Oval("GaugeRim", 700, 250, 150, 150, "#C9CFD8");
         art.Oval("GaugeFace", 700, 250, 132, 132, "#1A1E26");
-        art.Rect("GaugeRed", 648, 230, 30, 8, "#E5533D", -40);
-        art.Rect("Needle", 672, 238, 62, 6, "#FFD25A", -25);
+        art.Letter("Empty", "E", 650, 280, 56, "#E5533D");
+        art.Letter("Full", "F", 750, 280, 56, "#C9CFD8");
+        var needle = art.Group("Needle", 700, 250, -28);
+        needle.Rect("Shaft", -30, 0, 60, 6, "#FFD25A");
         art.Oval("GaugeHub", 700, 250, 16, 16, "#C9CFD8");
-        art.Letter("Empty", "E", 640, 276, 30, "#E5533D");
-        art.Letter("Full", "F", 760, 276, 30, "#C9CFD8");
-        art.Icon("Fuel", "icon:Fuel", 700, 200, 40);
+        art.Icon("Fuel", "icon:Fuel", 590, 190, 64);
     }
 
     private static void Landing(ComicArt art, float w, float h)
