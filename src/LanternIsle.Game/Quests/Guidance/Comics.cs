@@ -54,9 +54,6 @@ public sealed class Comics : SceneSingleton<Comics>, IFirstFrame, IFrame
     /// <summary>The comics are up and waiting for taps (false from the last tap on, while the page fades out too).</summary>
     public bool IsShowing => watching;
 
-    /// <summary>The frames shown so far (1 after <see cref="Init"/>).</summary>
-    public int FramesShown => watching && currentComics is not null ? Math.Min(currentFrame + 1, currentComics.Length) : 0;
-
     /// <summary>Raised once per showing, at the tap after the last frame (the quest chain starts from it).</summary>
     public event Action? OnComicsWatched;
 
