@@ -37,6 +37,7 @@ public sealed class WorldPopUpButton
         Label.StretchToParent();
         Label.AnchoredPosition = new Vector2(36, 0);
         Anchor.SetActive(false);
+        Shell.FloatingWidgets.Of(owner.World).Add(Anchor, () => IsShown);
     }
 
     public UiWorldAnchor Anchor { get; }

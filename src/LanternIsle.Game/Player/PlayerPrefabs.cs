@@ -43,11 +43,14 @@ public static class PlayerPrefabs
 
         var model = player.GetComponentInChildren<SurvivorModel>(includeInactive: true)!;
         bubble.playerFire = model.FlameTip;
-        bubble.dialogWindow = () => SpeechHint.Show(world, NoTorchHint, 1.2f);
+        bubble.dialogWindow = Quests.DialogWindow.AddTo(player, NoTorchHint, NoTorchHintTypingTime).AnimateText;
 
         CameraRig.Create(world, player.Transform.Position);
         world.SetService<IDeveloperCommands>(new SurvivorDeveloperCommands(movement));
     }
 
     public const string NoTorchHint = "Too dark to go on. I need a torch.";
+
+    /// <summary>Seconds the hint takes to type; it then stays whole for the bubble's hold.</summary>
+    public const float NoTorchHintTypingTime = 2f;
 }

@@ -33,11 +33,15 @@ public abstract class JoystickBase : BehaviourBase, ICreated, IFirstFrame
     public float Horizontal => Direction.X;
     public float Vertical => Direction.Y;
 
-    /// <summary>The stick's direction: magnitude at most 1, zero inside the dead zone. Screen up is +y.</summary>
+    /// <summary>
+    /// The stick's direction: magnitude at most 1, zero inside the dead zone. Screen up is +y. Zero while a modal
+    /// screen is open: the stack keeps touches away, and the keys, the pad and scripts must not steer under it either.
+    /// </summary>
     public Vector2 Direction
     {
         get
         {
+            if (Shell.ScreenStack.Of(World).IsModalOpen) return Vector2.Zero;
             if (World.Input.JoystickOverride is { } scripted) return Shape(scripted);
             if (touchInput != Vector2.Zero) return touchInput;
             return Shape(World.Input.MoveAxis);
