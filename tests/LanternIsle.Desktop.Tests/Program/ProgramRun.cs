@@ -17,6 +17,11 @@ internal static class ProgramRun
         IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null) =>
         Start(args, inWindow, environment, workingDirectory).WaitForExit(timeoutSeconds);
 
+    private static int displayRuns;
+
+    private static int NextDisplayNumber() =>
+        100 + Environment.ProcessId % 400 * 16 + Interlocked.Increment(ref displayRuns) % 16;
+
     /// <summary>
     /// Starts the program and returns at once. <paramref name="environment"/> sets variables (a null value removes
     /// one) for the program alone.
@@ -38,6 +43,11 @@ internal static class ProgramRun
         if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
         if (underXvfb)
         {
+            // xvfb-run -a picks the first free display number, and two runs starting together can pick the same
+            // one (the second then fails to start). Each run starts its search at its own number instead: spread
+            // by process, so test runs side by side do not meet either, and by run within this process.
+            start.ArgumentList.Add("-n");
+            start.ArgumentList.Add(NextDisplayNumber().ToString(System.Globalization.CultureInfo.InvariantCulture));
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add("-screen 0 1280x720x24");
