@@ -11,7 +11,8 @@ internal sealed class StoreConnection : IDisposable
     // The WAL is folded back into the database once a commit takes it past CheckpointPages pages (4 KB each;
     // SQLite's default is 1 000) and is rewritten from its start after that. WalSizeLimitBytes sits just above
     // those pages plus one large record, so the file is reused in place (cheaper than growing it again) and is cut
-    // back only after an unusually large save. A save thus needs about half a megabyte of WAL, not several.
+    // back only after an unusually large save. A save thus needs at most about half a megabyte of WAL, not several,
+    // and on a nearly full disk (below) only its own pages.
     internal const int CheckpointPages = 128;
     internal const long WalSizeLimitBytes = 640 * 1024;
 
