@@ -8,7 +8,8 @@ namespace LanternIsle.Desktop.Tests.Persistence;
 
 // Real processes killed with SIGKILL: saves must come back whole, and the lock must not outlive its holder.
 [Trait("Category", "Slow")]
-public sealed class KillDuringSavesTests : IClassFixture<StoreProbeBuild>, IDisposable
+[Collection(StoreProbeCollection.Name)]
+public sealed class KillDuringSavesTests : IDisposable
 {
     private const int Rounds = 20;
 

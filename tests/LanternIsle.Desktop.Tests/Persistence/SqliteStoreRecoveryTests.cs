@@ -46,9 +46,26 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
                 }
                 break;
             default:
-                throw new ArgumentOutOfRangeException(nameof(how));
+                // A valid database with data in it, cleanly closed in WAL mode (so without -wal and -shm), whose
+                // prefs is not the store's table.
+                RawStoreFile.Execute(db, ForeignShapes[how] + "; PRAGMA journal_mode=WAL");
+                break;
         }
     }
+
+    private const string StoreTable = "CREATE TABLE prefs(key TEXT PRIMARY KEY, value TEXT NOT NULL); INSERT INTO prefs VALUES ('GameData', '{}')";
+
+    private static readonly Dictionary<string, string> ForeignShapes = new()
+    {
+        ["prefs is a view"] = "CREATE TABLE saves(k TEXT, v TEXT); INSERT INTO saves VALUES ('GameData', '{}'); CREATE VIEW prefs AS SELECT k AS key, v AS value FROM saves",
+        ["prefs has an extra column"] = "CREATE TABLE prefs(key TEXT PRIMARY KEY, value TEXT NOT NULL, saved_at INTEGER NOT NULL); INSERT INTO prefs VALUES ('GameData', '{}', 1)",
+        ["prefs has other columns"] = "CREATE TABLE prefs(name TEXT PRIMARY KEY, data BLOB); INSERT INTO prefs VALUES ('GameData', x'00')",
+        ["keys are not unique"] = "CREATE TABLE prefs(key TEXT, value TEXT NOT NULL); INSERT INTO prefs VALUES ('GameData', '{}')",
+        ["keys ignore case"] = "CREATE TABLE prefs(key TEXT PRIMARY KEY COLLATE NOCASE, value TEXT NOT NULL); INSERT INTO prefs VALUES ('GameData', '{}')",
+        ["a trigger refuses saves"] = StoreTable + "; CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'no'); END",
+        ["values must be unique"] = StoreTable + "; CREATE UNIQUE INDEX one_each ON prefs(value)",
+        ["text is stored as UTF-16"] = "PRAGMA encoding = 'UTF-16le'; " + StoreTable,
+    };
 
     [Theory]
     [InlineData("garbage bytes")]
@@ -80,6 +97,56 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         Assert.Equal("recovered", reopened.GetString("after"));
         Assert.Single(warnings);
     }
+
+    public static TheoryData<string, string> UnusableFiles => new()
+    {
+        // how prefs.db is made, what the warning says of it
+        { "garbage bytes", "is damaged (not a database file)" },
+        { "header only", "is damaged" },
+        { "damaged pages", "is damaged" },
+        { "prefs is a view", "is not a preference store (prefs is a view)" },
+        { "prefs has an extra column", "is not a preference store (its prefs table has other columns or constraints)" },
+        { "prefs has other columns", "is not a preference store (its prefs table has other columns or constraints)" },
+        { "keys are not unique", "is not a preference store (its prefs table has other columns or constraints)" },
+        { "keys ignore case", "is not a preference store (its prefs table has other columns or constraints)" },
+        { "a trigger refuses saves", "is not a preference store (prefs has a trigger the store did not make (refuse))" },
+        { "values must be unique", "is not a preference store (prefs has an index the store did not make (one_each))" },
+        { "text is stored as UTF-16", "is not a preference store (its text is stored as UTF-16le)" },
+    };
+
+    // Without -wal and -shm of its own, the file goes aside alone: what the check itself created neither moves with
+    // it nor stays behind. A fresh store replaces it for good, instead of a memory-only store on every launch.
+    [Theory]
+    [MemberData(nameof(UnusableFiles))]
+    public void AnUnusableFileIsMovedAsideAloneAndAFreshStoreStarts(string how, string problem)
+    {
+        Damage(how);
+        var original = File.ReadAllBytes(folder.File("prefs.db"));
+        Assert.Equal(["prefs.db"], Entries());
+
+        using (var store = Open())
+        {
+            Assert.False(store.IsDegraded);
+            Assert.Empty(store.Keys());
+            store.SetString("after", "fresh");
+        }
+
+        Assert.Equal(["prefs.db", MovedName], Entries());
+        Assert.Equal(original, File.ReadAllBytes(folder.File(MovedName)));
+        var warning = Assert.Single(warnings);
+        Assert.Contains($"prefs.db {problem}", warning);
+        Assert.Contains($"moved it to {folder.File(MovedName)} and started a fresh store", warning);
+
+        using (var reopened = Open())
+        {
+            Assert.False(reopened.IsDegraded);
+            Assert.Equal("fresh", reopened.GetString("after"));
+        }
+        Assert.Single(warnings);
+    }
+
+    private string[] Entries() =>
+        Directory.EnumerateFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
     [Fact]
     public void AnEarlierCorruptCopyWithTheSameTimeIsNeverOverwritten()

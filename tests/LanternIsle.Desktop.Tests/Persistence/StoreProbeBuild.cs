@@ -3,6 +3,13 @@ using System.Reflection;
 
 namespace LanternIsle.Desktop.Tests.Persistence;
 
+// The test classes that run the probe share one build of it: two builds of one project at once would collide.
+[CollectionDefinition(Name)]
+public sealed class StoreProbeCollection : ICollectionFixture<StoreProbeBuild>
+{
+    public const string Name = "store probe";
+}
+
 // Builds tests/LanternIsle.Desktop.Tests/StoreProbe once per test run and starts copies of it.
 public sealed class StoreProbeBuild
 {
@@ -31,6 +38,9 @@ public sealed class StoreProbeBuild
 
     public string DllPath { get; }
 
+    // The dotnet executable running the tests, to start the probe with.
+    public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
     // Starts the probe with redirected output; the caller kills and disposes it.
     public Process Start(params string[] args)
     {
@@ -46,7 +56,7 @@ public sealed class StoreProbeBuild
 
     private static Process Command(params string[] args)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var info = new ProcessStartInfo(DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

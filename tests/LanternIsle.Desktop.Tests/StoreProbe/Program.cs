@@ -7,7 +7,9 @@ using LanternIsle.Desktop.Tests.StoreProbe;
 
 return args switch
 {
-    ["write", var folder, var firstGeneration] => Write(folder, long.Parse(firstGeneration, CultureInfo.InvariantCulture)),
+    ["write", var folder, var firstGeneration] => Write(folder, long.Parse(firstGeneration, CultureInfo.InvariantCulture), long.MaxValue),
+    ["write", var folder, var firstGeneration, var saves] => Write(folder, long.Parse(firstGeneration, CultureInfo.InvariantCulture),
+        long.Parse(saves, CultureInfo.InvariantCulture)),
     ["lock", var folder] => HoldLock(folder),
     ["verify", var folder, var firstGeneration, var savedGeneration, var savedIndex] => Verify(folder,
         long.Parse(firstGeneration, CultureInfo.InvariantCulture),
@@ -16,8 +18,9 @@ return args switch
     _ => Usage(),
 };
 
-// Rewrites every key once per generation, forever, printing "saved <generation> <index>" after each SetString returns.
-static int Write(string folder, long firstGeneration)
+// Rewrites every key once per generation, printing "saved <generation> <index>" after each SetString returns,
+// until killed or after the given number of saves.
+static int Write(string folder, long firstGeneration, long saves)
 {
     if (!StoreLock.TryAcquire(folder, out var storeLock))
     {
@@ -31,6 +34,7 @@ static int Write(string folder, long firstGeneration)
         {
             for (var i = 0; i < ProbePayload.KeyCount; i++)
             {
+                if (saves-- == 0) return 0;
                 store.SetString(ProbePayload.Key(i), ProbePayload.Make(generation, i));
                 if (store.IsDegraded)
                 {
@@ -79,7 +83,7 @@ static int Verify(string folder, long firstGeneration, long savedGeneration, int
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: StoreProbe write <folder> <first-generation> | lock <folder> | verify <folder> <first-generation> <saved-generation> <saved-index>");
+    Console.Error.WriteLine("usage: StoreProbe write <folder> <first-generation> [saves] | lock <folder> | verify <folder> <first-generation> <saved-generation> <saved-index>");
     return 2;
 }
 #endif
