@@ -23,9 +23,10 @@ add("PlayerStart", "PlayerStart", 14, -15)
 # The survivor; its start-up places it at the saved respawn point.
 add("Player", "Player", 14, -15)
 
-# The crash site: the fuselage, and the burning wing whose fire is the first light (scale 20, lit radius 10).
+# The crash site: the fuselage; the burning wing, the wreck barrier and the torch table come from tools/forest_opening.py.
 add("PlaneWreck", "CrashedPlane", 22, -18, rot=-20)
-add("BurningWing", "BurningWing", 12, -17, rot=15, params={"lightScale": 20})
+opening = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-opening.json").read_text())
+objects.extend(opening["objects"])
 
 # Walls: a double band of pines with cliffs at the corners, just inside the ground's edge.
 def wall(x0, z0, x1, z1, prefix):
@@ -93,7 +94,8 @@ level = {
     "name": "Forest",
     "location": "DarkForrest",
     "objects": objects,
-    "initializers": ["Player"] + fragment["initializers"] + building["initializers"] + ["InteractiveObstaclesInitializer"],
+    "initializers": ["Player"] + fragment["initializers"] + building["initializers"] + opening["initializers"]
+                    + ["InteractiveObstaclesInitializer"],
 }
 out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "forest.json"
 out.write_text(json.dumps(level, indent=1) + "\n")
