@@ -58,6 +58,17 @@ for i in range(40):
     kind = "Bush" if i % 3 else "Pine"
     params = {"size": round(random.uniform(1.6, 2.2), 1)} if kind == "Bush" else {"height": round(random.uniform(5, 7), 1)}
     add(kind, f"Thicket{i}", x + random.uniform(-0.5, 0.5), z + random.uniform(-0.5, 0.5), params=params)
+ring = [o for o in objects if o["name"].startswith("Thicket")]
+
+# The ring's jitter leaves gaps a survivor slips through; a bush between two neighbours too far apart closes each
+# (the wreck barrier closes the one gap left open on purpose). No random draws: the objects after keep their looks.
+def reach(o):
+    return o["params"]["size"] * 0.58 if o["kind"] == "Bush" else 0.45
+for a, b in zip(ring, ring[1:] + ring[:1]):
+    (ax, _, az), (bx, _, bz) = a["position"], b["position"]
+    gap = math.hypot(bx - ax, bz - az) - reach(a) - reach(b)
+    if 0.6 < gap < 4:
+        add("Bush", f"ThicketFill{a['name'][7:]}", (ax + bx) / 2, (az + bz) / 2, params={"size": 1.8})
 
 # Gates, roofs and the exit. The obstacles' sites take their one stage from the cost table. An obstacle's and a
 # tile's "index" is its saved id: a new one takes an unused index, and an index never moves to another object.

@@ -46,7 +46,8 @@ public static class OpeningPrefabs
         Transform? respawn = null;
         if (p.RespawnPoint is { } point)
         {
-            respawn = context.World.Create("RespawnPoint", obj.Transform).Transform;
+            // At the scene's root, so the saved point is exactly the designer's (not turned with the wing).
+            respawn = context.World.CreateIn(context.Scene, obj.Name + "RespawnPoint").Transform;
             respawn.Position = point;
         }
         var opening = obj.AddComponent<InitialProgression>();
