@@ -15,7 +15,7 @@ namespace LanternIsle.Game.Building;
 /// so a press can only ever order batches at the table the survivor stands at. It is a screen that does not block
 /// the game (the survivor walks away to close it; the back keys close it too).
 /// </summary>
-public sealed class CraftingUi : SceneSingleton<CraftingUi>, IDestroyed
+public sealed class CraftingUi : SceneSingleton<CraftingUi>, IFrame, IDestroyed
 {
     public const string PanelName = "CraftingPanel";
     public const string CraftButtonName = "CraftingCraftButton";
@@ -25,9 +25,12 @@ public sealed class CraftingUi : SceneSingleton<CraftingUi>, IDestroyed
     public const string CraftCaption = "CRAFT";
 
     /// <summary>The panel floats this far above the table.</summary>
-    public const float Height = 3f;
+    public const float Height = 2.6f;
     public const float FadeTime = 0.2f;
-    public static readonly Vector2 Size = new(600, 380);
+    public static readonly Vector2 Size = new(500, 150);
+
+    /// <summary>Reference units kept clear between the panel and the screen's edges.</summary>
+    public const float ScreenMargin = 12f;
 
     public UiWorldAnchor canvasGroup = null!;
     public UiButton craftButton = null!;
@@ -224,6 +227,29 @@ public sealed class CraftingUi : SceneSingleton<CraftingUi>, IDestroyed
 
     private void SetScale(float s) => canvasGroup.LocalScale = new Vector2(s);
 
+    /// <summary>Keeps the panel on the screen: over the table where there is room, pushed in from an edge where not.</summary>
+    public void OnFrame()
+    {
+        if (!isActive || activeCraftingTable is not { SceneObject.IsAlive: true } target) return;
+        var ui = UiRoot.Of(World);
+        if (ui.WorldToScreen?.Invoke(target.Position + canvasGroup.WorldOffset) is not { } point || ui.ScaleFactor <= 0) return;
+        canvasGroup.AnchoredPosition = KeepOnScreen(new Vector2(point.X, point.Y) / ui.ScaleFactor, ui.CanvasSize);
+    }
+
+    /// <summary>
+    /// The shift (reference units) that puts a panel whose bottom middle is at <paramref name="anchor"/> inside a canvas
+    /// of <paramref name="canvas"/>, clear of its edges.
+    /// </summary>
+    public static Vector2 KeepOnScreen(Vector2 anchor, Vector2 canvas)
+    {
+        var left = anchor.X - Size.X / 2;
+        var right = anchor.X + Size.X / 2;
+        var top = anchor.Y - Size.Y;
+        var dx = left < ScreenMargin ? ScreenMargin - left : right > canvas.X - ScreenMargin ? canvas.X - ScreenMargin - right : 0;
+        var dy = top < ScreenMargin ? ScreenMargin - top : anchor.Y > canvas.Y - ScreenMargin ? canvas.Y - ScreenMargin - anchor.Y : 0;
+        return new Vector2(dx, dy);
+    }
+
     private void Build()
     {
         var layer = UiLayers.Get(World, UiLayer.Hud);
@@ -234,38 +260,43 @@ public sealed class CraftingUi : SceneSingleton<CraftingUi>, IDestroyed
         var card = canvasGroup.Add(new UiImage("CraftingCard") { Sprite = UiPalette.RoundedSprite, Color = UiPalette.CardFill });
         card.StretchToParent();
 
-        rawResImg = Icon(card, "CraftingRawIcon", 0.14f);
-        reqResText = Amount(card, "CraftingRawAmount", 0.3f);
-        UiKit.Text(card, "CraftingArrow", "→", new Vector2(0.5f, 0.2f), new Vector2(80, 80), UiPalette.TitleSize, UiPalette.TitleText);
-        fefinedResImg = Icon(card, "CraftingProductIcon", 0.64f);
-        resultResText = Amount(card, "CraftingProductAmount", 0.8f);
-        timeText = UiKit.Text(card, "CraftingTime", "", new Vector2(0.5f, 0.4f), new Vector2(400, 50), 32, UiPalette.NarrationText);
+        // Two rows, so the panel stays short and clear of the survivor below it: what an order costs and makes, then
+        // how many and the button.
+        rawResImg = Icon(card, "CraftingRawIcon", 0.08f);
+        reqResText = Amount(card, "CraftingRawAmount", 0.2f);
+        UiKit.Text(card, "CraftingArrow", "→", new Vector2(0.31f, Row1), new Vector2(50, 50), UiPalette.LabelSize, UiPalette.TitleText);
+        fefinedResImg = Icon(card, "CraftingProductIcon", 0.42f);
+        resultResText = Amount(card, "CraftingProductAmount", 0.54f);
+        timeText = UiKit.Text(card, "CraftingTime", "", new Vector2(0.82f, Row1), new Vector2(150, 40), 28, UiPalette.NarrationText);
 
-        lessButton = UiKit.Button(card, LessButtonName, "-", new Vector2(0.1f, 0.61f), new Vector2(72, 72), () => Step(-1), UiPalette.TitleSize);
-        moreButton = UiKit.Button(card, MoreButtonName, "+", new Vector2(0.9f, 0.61f), new Vector2(72, 72), () => Step(1), UiPalette.TitleSize);
+        lessButton = UiKit.Button(card, LessButtonName, "-", new Vector2(0.07f, Row2), new Vector2(50, 50), () => Step(-1), UiPalette.LabelSize);
+        moreButton = UiKit.Button(card, MoreButtonName, "+", new Vector2(0.57f, Row2), new Vector2(50, 50), () => Step(1), UiPalette.LabelSize);
         slider = card.Add(new UiSlider(SliderName) { Sprite = UiPalette.RoundedSprite, Color = UiPalette.BarTrack, WholeNumbers = true });
-        slider.SetAnchor(new Vector2(0.5f, 0.61f));
-        slider.SizeDelta = new Vector2(380, 28);
+        slider.SetAnchor(new Vector2(0.32f, Row2));
+        slider.SizeDelta = new Vector2(180, 20);
         slider.Fill.Sprite = UiPalette.RoundedSprite;
         slider.Fill.Color = UiPalette.Accent;
         slider.Fill.RaycastTarget = false;
         slider.Handle.Sprite = UiPalette.CircleSprite;
         slider.Handle.Color = UiPalette.TitleText;
-        slider.Handle.SizeDelta = new Vector2(48, 0);
+        slider.Handle.SizeDelta = new Vector2(32, 0);
         slider.Handle.RaycastTarget = false;
         slider.OnValueChanged.AddListener(OnSliderChanged);
 
-        craftButton = UiKit.Button(card, CraftButtonName, CraftCaption, new Vector2(0.5f, 0.84f), new Vector2(300, 84), Craft);
+        craftButton = UiKit.Button(card, CraftButtonName, CraftCaption, new Vector2(0.82f, Row2), new Vector2(150, 56), Craft, 32);
     }
+
+    private const float Row1 = 0.3f;
+    private const float Row2 = 0.7f;
 
     private static UiImage Icon(UiNode card, string name, float x)
     {
         var icon = card.Add(new UiImage(name) { RaycastTarget = false, PreserveAspect = true });
-        icon.SetAnchor(new Vector2(x, 0.2f));
-        icon.SizeDelta = new Vector2(84);
+        icon.SetAnchor(new Vector2(x, Row1));
+        icon.SizeDelta = new Vector2(52);
         return icon;
     }
 
     private static UiText Amount(UiNode card, string name, float x) =>
-        UiKit.Text(card, name, "", new Vector2(x, 0.2f), new Vector2(120, 70), UiPalette.TitleSize, UiPalette.BodyText, UiAlignment.Left);
+        UiKit.Text(card, name, "", new Vector2(x, Row1), new Vector2(80, 50), UiPalette.LabelSize, UiPalette.BodyText, UiAlignment.Left);
 }

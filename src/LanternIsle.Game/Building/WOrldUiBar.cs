@@ -14,7 +14,7 @@ namespace LanternIsle.Game.Building;
 /// </summary>
 public sealed class WOrldUiBar : BehaviourBase, IDestroyed
 {
-    public static readonly Vector2 Size = new(300, 76);
+    public static readonly Vector2 Size = new(330, 76);
 
     public UiImage bar = null!;
     public UiWorldAnchor canvasGroup = null!;
@@ -39,7 +39,7 @@ public sealed class WOrldUiBar : BehaviourBase, IDestroyed
         resImage.Sprite = sprite;
         if (batchesLeft == shownAmount) return;
         shownAmount = batchesLeft;
-        resAmount.Text = batchesLeft.ToString(CultureInfo.InvariantCulture);
+        resAmount.Text = string.Create(CultureInfo.InvariantCulture, $"{batchesLeft} left");
     }
 
     public void SetProgress(float fraction) => bar.FillAmount = Math.Clamp(fraction, 0f, 1f);
@@ -92,19 +92,19 @@ public sealed class WOrldUiBar : BehaviourBase, IDestroyed
         icon.SizeDelta = new Vector2(60);
         var track = anchor.Add(new UiImage("Track") { Sprite = UiPalette.RoundedSprite, Color = UiPalette.BarTrack, RaycastTarget = false });
         track.SetAnchor(new Vector2(0.5f, 0.5f));
-        track.AnchoredPosition = new Vector2(6, 0);
-        track.SizeDelta = new Vector2(150, 22);
+        track.AnchoredPosition = new Vector2(-28, 0);
+        track.SizeDelta = new Vector2(130, 22);
         var fill = track.Add(new UiImage("Fill")
         {
             Sprite = UiPalette.RoundedSprite, Color = UiPalette.Accent, RaycastTarget = false,
             FillMethod = UiFillMethod.Horizontal, FillOrigin = UiFillOrigin.Left, FillAmount = 0,
         });
         fill.StretchToParent();
-        var amount = anchor.Add(new UiText("Amount") { FontSize = 36, Bold = true, Outline = true, Alignment = UiAlignment.Right });
+        var amount = anchor.Add(new UiText("Amount") { FontSize = 30, Bold = true, Outline = true, Alignment = UiAlignment.Right });
         amount.SetAnchor(new Vector2(1, 0.5f));
         amount.Pivot = new Vector2(1, 0.5f);
         amount.AnchoredPosition = new Vector2(-12, 0);
-        amount.SizeDelta = new Vector2(60, 60);
+        amount.SizeDelta = new Vector2(110, 60);
         var component = owner.AddComponent(new WOrldUiBar { canvasGroup = anchor, bar = fill, resImage = icon, resAmount = amount });
         component.Hide(instantly: true);
         return component;

@@ -120,13 +120,13 @@ public class CraftTableTests
         Assert.Equal(new[] { 3 }, ordered);
         Assert.False(stage.Panel.isActive); // a busy table shows its bar instead
         Assert.True(table.bar!.IsShown);
-        Assert.Equal("3", table.bar.AmountText);
+        Assert.Equal("3 left", table.bar.AmountText);
         Assert.True(table.craftingTableAnimationController!.IsCrafting);
 
         stage.Step(PlankTime * 0.5);
         Assert.InRange(table.bar.Progress, 0.4f, 0.6f);
         stage.Step(PlankTime * 0.6);
-        Assert.Equal((1, "2"), (stage.Ledger.GetAmount(ResourceType.Plank), table.bar.AmountText));
+        Assert.Equal((1, "2 left"), (stage.Ledger.GetAmount(ResourceType.Plank), table.bar.AmountText));
         Assert.Equal(2, stage.Record(PlankTable).Left); // every batch made is saved
 
         stage.Step(2 * PlankTime);
