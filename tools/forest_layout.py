@@ -23,9 +23,10 @@ add("PlayerStart", "PlayerStart", 14, -15)
 # The survivor; its start-up places it at the saved respawn point.
 add("Player", "Player", 14, -15)
 
-# The crash site: the fuselage, and the burning wing whose fire is the first light (scale 20, lit radius 10).
+# The crash site: the fuselage; the burning wing, the wreck barrier and the torch table come from tools/forest_opening.py.
 add("PlaneWreck", "CrashedPlane", 22, -18, rot=-20)
-add("BurningWing", "BurningWing", 12, -17, rot=15, params={"lightScale": 20})
+opening = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-opening.json").read_text())
+objects.extend(opening["objects"])
 
 # Walls: a double band of pines with cliffs at the corners, just inside the ground's edge.
 def wall(x0, z0, x1, z1, prefix):
@@ -57,6 +58,17 @@ for i in range(40):
     kind = "Bush" if i % 3 else "Pine"
     params = {"size": round(random.uniform(1.6, 2.2), 1)} if kind == "Bush" else {"height": round(random.uniform(5, 7), 1)}
     add(kind, f"Thicket{i}", x + random.uniform(-0.5, 0.5), z + random.uniform(-0.5, 0.5), params=params)
+ring = [o for o in objects if o["name"].startswith("Thicket")]
+
+# The ring's jitter leaves gaps a survivor slips through; a bush between two neighbours too far apart closes each
+# (the wreck barrier closes the one gap left open on purpose). No random draws: the objects after keep their looks.
+def reach(o):
+    return o["params"]["size"] * 0.58 if o["kind"] == "Bush" else 0.45
+for a, b in zip(ring, ring[1:] + ring[:1]):
+    (ax, _, az), (bx, _, bz) = a["position"], b["position"]
+    gap = math.hypot(bx - ax, bz - az) - reach(a) - reach(b)
+    if 0.6 < gap < 4:
+        add("Bush", f"ThicketFill{a['name'][7:]}", (ax + bx) / 2, (az + bz) / 2, params={"size": 1.8})
 
 # Gates, roofs and the exit. The obstacles' sites take their one stage from the cost table. An obstacle's and a
 # tile's "index" is its saved id: a new one takes an unused index, and an index never moves to another object.
@@ -93,7 +105,8 @@ level = {
     "name": "Forest",
     "location": "DarkForrest",
     "objects": objects,
-    "initializers": ["Player"] + fragment["initializers"] + building["initializers"] + ["InteractiveObstaclesInitializer"],
+    "initializers": ["Player"] + fragment["initializers"] + building["initializers"] + opening["initializers"]
+                    + ["InteractiveObstaclesInitializer"],
 }
 out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "forest.json"
 out.write_text(json.dumps(level, indent=1) + "\n")

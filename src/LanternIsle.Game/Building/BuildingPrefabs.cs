@@ -181,6 +181,7 @@ public static class BuildingPrefabs
             var kind = f.Kind;
             var builder = BuildStructure(world, fittingsRoot, kind + i, f.Position, m => ShelterFittings.Build(m, kind),
                 f.BuilderId ?? prefix + kind + i, f.Yaw);
+            if (f.Table is { } table) CraftingPrefabs.AddWorkbench(builder.SceneObject, table);
             builder.SceneObject.SetActive(false);
             // Cumulative: a fitting is listed for its own tier and every later one.
             for (var t = Math.Clamp((int)f.Tier, 0, 5); t < 6; t++) byTier[t].Add(builder);

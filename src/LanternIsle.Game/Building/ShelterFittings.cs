@@ -53,7 +53,7 @@ public static class ShelterFittings
         }
         m.Piece(PrimitiveShape.Box, new Vector3(2.3f, 0.12f, 0.8f), new Vector3(0, 0.92f, 0), Wood);
         m.Piece(PrimitiveShape.Box, new Vector3(1.6f, 0.06f, 0.3f), new Vector3(0.1f, 1.02f, 0.1f), "#C8A06A", new Vector3(0, 12, 0));
-        m.Piece(PrimitiveShape.Box, new Vector3(0.7f, 0.04f, 0.22f), new Vector3(-0.5f, 1.0f, -0.2f), "#9AA0A6", new Vector3(0, -30, 0));
+        m.Piece(PrimitiveShape.Box, new Vector3(0.7f, 0.04f, 0.22f), new Vector3(-0.5f, 1.0f, -0.2f), "#9AA0A6", new Vector3(0, -30, 0), name: CraftingPrefabs.ToolPiece);
         m.Piece(PrimitiveShape.Cylinder, new Vector3(0.4f, 0.5f, 0.4f), new Vector3(1.5f, 0.25f, 0.3f), Wood);
     }
 
@@ -73,7 +73,7 @@ public static class ShelterFittings
         m.Piece(PrimitiveShape.Box, new Vector3(1.8f, 0.1f, 0.7f), new Vector3(0, 0.8f, 0), Wood);
         foreach (var x in new[] { -0.75f, 0.75f })
             m.Piece(PrimitiveShape.Box, new Vector3(0.12f, 0.8f, 0.6f), new Vector3(x, 0.4f, 0), DarkWood);
-        m.Piece(PrimitiveShape.Torus, new Vector3(0.55f, 0.5f, 0.55f), new Vector3(-0.4f, 0.9f, 0), "#C9A66B");
+        m.Piece(PrimitiveShape.Torus, new Vector3(0.55f, 0.5f, 0.55f), new Vector3(-0.4f, 0.9f, 0), "#C9A66B", name: CraftingPrefabs.ToolPiece);
         m.Piece(PrimitiveShape.Torus, new Vector3(1f, 1f, 1f), new Vector3(1.2f, 0.7f, 0), DarkWood, new Vector3(90, 0, 0));
         m.Piece(PrimitiveShape.Box, new Vector3(0.1f, 0.7f, 0.1f), new Vector3(1.2f, 0.35f, 0), Bark);
     }
@@ -82,7 +82,7 @@ public static class ShelterFittings
     {
         m.Piece(PrimitiveShape.Cylinder, new Vector3(1.8f, 0.5f, 1.8f), new Vector3(0, 0.25f, 0), StoneDark);
         m.Piece(PrimitiveShape.Sphere, new Vector3(1.7f, 1.6f, 1.7f), new Vector3(0, 0.8f, 0), Stone);
-        m.Glow(PrimitiveShape.Box, new Vector3(0.6f, 0.45f, 0.1f), new Vector3(0, 0.5f, -0.82f), "#FF7A2A", 1.2f);
+        m.Glow(PrimitiveShape.Box, new Vector3(0.6f, 0.45f, 0.1f), new Vector3(0, 0.5f, -0.82f), "#FF7A2A", 1.2f, name: CraftingPrefabs.GlowToolPiece);
         m.Piece(PrimitiveShape.Cylinder, new Vector3(0.35f, 0.9f, 0.35f), new Vector3(0.2f, 1.8f, 0.2f), StoneDark);
         m.Piece(PrimitiveShape.Box, new Vector3(0.34f, 0.14f, 0.18f), new Vector3(1.2f, 0.07f, -0.4f), "#A55B3A", new Vector3(0, 20, 0));
     }
@@ -100,7 +100,7 @@ public static class ShelterFittings
     private static void Smelter(ModelBuilder m)
     {
         m.Piece(PrimitiveShape.Box, new Vector3(1.6f, 1.2f, 1.4f), new Vector3(0, 0.6f, 0), Stone);
-        m.Glow(PrimitiveShape.Box, new Vector3(0.7f, 0.4f, 0.1f), new Vector3(0, 0.55f, -0.71f), "#FF8A30", 1.3f);
+        m.Glow(PrimitiveShape.Box, new Vector3(0.7f, 0.4f, 0.1f), new Vector3(0, 0.55f, -0.71f), "#FF8A30", 1.3f, name: CraftingPrefabs.GlowToolPiece);
         m.Piece(PrimitiveShape.Cylinder, new Vector3(0.5f, 1.4f, 0.5f), new Vector3(0, 1.9f, 0.2f), StoneDark);
         m.Piece(PrimitiveShape.Cylinder, new Vector3(0.5f, 0.6f, 0.5f), new Vector3(1.4f, 0.3f, -0.2f), Bark);
         m.Piece(PrimitiveShape.Box, new Vector3(0.7f, 0.22f, 0.3f), new Vector3(1.4f, 0.7f, -0.2f), "#3C4046");

@@ -25,16 +25,28 @@ public abstract class ShelterVisualParams
     public float BonefireLitDelay { get; init; } = 0.4f;
     public float TablesBuildDelay { get; init; } = 1f;
     public List<FittingParams> Fittings { get; init; } = new();
+    /// <summary>The fittings that work as tables (the benches, the shop stall, the weapon rack), by their builder ids.</summary>
+    public List<FittingWorkbenchParams> Tables { get; init; } = new();
 
     /// <summary>Builder ids of the tier models, Ruins' sleeping bag first.</summary>
     [Required, Count(6), PersistentId("builder")] public string[] TierBuilders { get; init; } = Array.Empty<string>();
     [Required, PersistentId("builder")] public string BonfireBuilder { get; init; } = "";
 
+    private WorkbenchParams? TableOf(string builder)
+    {
+        foreach (var table in Tables)
+            if (table.Fitting == builder) return table;
+        return null;
+    }
+
     protected ShelterSettings Settings(ShelterTier tier, bool swamp)
     {
         var fittings = new List<FittingSettings>(Fittings.Count);
         foreach (var f in Fittings)
-            fittings.Add(new FittingSettings { Kind = f.Kind, Tier = f.Tier, Position = f.Position, Yaw = f.Yaw, BuilderId = f.Builder });
+            fittings.Add(new FittingSettings { Kind = f.Kind, Tier = f.Tier, Position = f.Position, Yaw = f.Yaw, BuilderId = f.Builder, Table = TableOf(f.Builder) });
+        foreach (var table in Tables)
+            if (!Fittings.Exists(f => f.Builder == table.Fitting))
+                throw new InvalidOperationException($"a table names no fitting: '{table.Fitting}' is no fitting's builder");
         return new ShelterSettings
         {
             Id = Id,

@@ -47,4 +47,6 @@ public sealed class FittingSettings
     public float Yaw;
     /// <summary>Null: the shelter's id + "." + the kind and its place in the list.</summary>
     public string? BuilderId;
+    /// <summary>What the fitting works as; null: a prop.</summary>
+    public WorkbenchParams? Table;
 }

@@ -24,6 +24,17 @@ public static class CrashSitePrefabs
     {
         public float LightScale { get; init; } = 20f;
         public float RevealMargin { get; init; } = 1f;
+
+        // The wing's part in the story (Building.OpeningPrefabs): the torch quest ends the opening, the wing quest
+        // puts the fire out; the opening's barrier, torch table and first build site.
+        public LevelRef? BindedQuest { get; init; }
+        public LevelRef? RestoreWingQuest { get; init; }
+        public Vector3? RespawnPoint { get; init; }
+        public LevelRef? Collect5WoodQuest { get; init; }
+        public LevelRef? ToarchQuest { get; init; }
+        [RefersTo(Building.BuildingPrefabs.ShelterKind)] public LevelRef? ImprovePoint { get; init; }
+        [RefersTo(Building.OpeningPrefabs.WreckBarrierKind)] public LevelRef? Obstacles { get; init; }
+        [RefersTo(Building.CraftingPrefabs.TorchTableKind)] public LevelRef? ToarchCraftSpot { get; init; }
     }
 
     public sealed class CampRuinsParams
@@ -58,13 +69,14 @@ public static class CrashSitePrefabs
         m.Piece(PrimitiveShape.Box, new Vector3(6f, 0.25f, 1.8f), new Vector3(0, 0.35f, 0), "#A9AEB5", new Vector3(0, 0, 6));
         m.Piece(PrimitiveShape.Box, new Vector3(0.8f, 0.26f, 1.8f), new Vector3(2.2f, 0.62f, 0), "#C0392B", new Vector3(0, 0, 6));
         m.Piece(PrimitiveShape.Box, new Vector3(1.2f, 0.5f, 1.9f), new Vector3(-3f, 0.3f, 0), "#2D2F33");
+        var fire = m.Group("Fire");
         var flames = new[] { (-2.6f, 1.4f, 0.9f), (-1.8f, 1.0f, 0.7f), (-3.2f, 0.9f, 0.6f) };
         for (var i = 0; i < flames.Length; i++)
         {
             var (x, h, w) = flames[i];
-            var outer = m.Glow(PrimitiveShape.Cone, new Vector3(w, h, w), new Vector3(x, 0.6f + h / 2, 0.1f * i), "#FF6A10", 0.9f);
+            var outer = m.Glow(PrimitiveShape.Cone, new Vector3(w, h, w), new Vector3(x, 0.6f + h / 2, 0.1f * i), "#FF6A10", 0.9f, fire);
             outer.SceneObject.AddComponent(new Flicker { Seed = i * 3.1f });
-            var inner = m.Glow(PrimitiveShape.Cone, new Vector3(w * 0.5f, h * 0.6f, w * 0.5f), new Vector3(x, 0.6f + h * 0.3f, 0.1f * i), "#FFC04A", 1.1f);
+            var inner = m.Glow(PrimitiveShape.Cone, new Vector3(w * 0.5f, h * 0.6f, w * 0.5f), new Vector3(x, 0.6f + h * 0.3f, 0.1f * i), "#FFC04A", 1.1f, fire);
             inner.SceneObject.AddComponent(new Flicker { Seed = i * 5.7f + 1, Amount = 0.35f });
         }
         obj.AddComponent(new BoxCollider { Size = new Vector3(6f, 0.8f, 1.8f), Center = new Vector3(0, 0.4f, 0) });
@@ -73,6 +85,7 @@ public static class CrashSitePrefabs
         var light = WorldLights.CreateSpareLight(context.World, obj.Transform.Position + new Vector3(0, 0.5f, 0), scale, obj.Transform);
         // The crash site is seen from the start: everything within the fire's reach is revealed for good.
         PermanentRevealer.AddToLight(light, p.RevealMargin);
+        Building.OpeningPrefabs.AddBurningWing(context, p, fire, light.Transform);
     }
 
     private static void BuildCampRuins(PrefabContext context, CampRuinsParams p)
