@@ -11,7 +11,7 @@ namespace LanternIsle.Game.Quests;
 /// "CONTINUE", the back keys or after a while. It is modal (the survivor is not up yet) and does not pause.
 /// Dismissing it marks the comics as watched, which lets the survivor stand up.
 /// </summary>
-public sealed class Comics : SceneSingleton<Comics>, IFirstFrame, IFrame
+public sealed class Comics : SceneSingleton<Comics>, IFrame
 {
     public float autoContinueAfter = 8f;
 
@@ -38,12 +38,6 @@ public sealed class Comics : SceneSingleton<Comics>, IFirstFrame, IFrame
             UiPalette.NarrationSize);
         screen = Screen.Add(SceneObject, panel, modal: true, pausesGame: false);
         screen.OnBack = Finish;
-    }
-
-    // Stand-in until the levels carry their quest chain, whose start-up calls Init.
-    public void OnFirstFrame()
-    {
-        if (GameController.InstanceIn(World) is { } game) game.OnLevelLoaded += _ => Init(game.LocationType);
     }
 
     /// <summary>Raised once when the location's comics have been watched (the quest chain starts then).</summary>
