@@ -83,8 +83,8 @@ public sealed class QuestArow : SceneSingleton<QuestArow>
         var root = world.Create("QuestArowModel", parent).Transform;
         var m = new ModelBuilder(world, root);
         var bob = m.Group("Bob");
-        m.Glow(PrimitiveShape.Box, new Vector3(0.28f, 0.9f, 0.28f), new Vector3(0, 0.95f, 0), "#FFB65A", 1.6f, bob, "Shaft");
-        m.Glow(PrimitiveShape.Cone, new Vector3(0.85f, 0.75f, 0.85f), new Vector3(0, 0.25f, 0), "#FFC46A", 1.8f, bob, "Head")
+        m.Glow(PrimitiveShape.Box, new Vector3(0.4f, 1.3f, 0.4f), new Vector3(0, 1.55f, 0), "#FF7A18", 0.8f, bob, "Shaft");
+        m.Glow(PrimitiveShape.Cone, new Vector3(1.2f, 1f, 1.2f), new Vector3(0, 0.5f, 0), "#FF6A10", 0.9f, bob, "Head")
             .Transform.LocalRotation = RotationUtil.Euler(180, 0, 0);
         return root;
     }
