@@ -11,7 +11,7 @@ namespace LanternIsle.Game.Quests;
 public sealed class SecondaryGoalTextUi
 {
     public const string ButtonName = "QuestCard";
-    public static readonly Vector2 Size = new(460, 92);
+    public static readonly Vector2 Size = new(440, 92);
 
     // The icon sits on a pale disc so dark icons (the lock, the ore) read on the dark card.
     private static readonly UiColor IconBack = UiColor.FromHex("#FFE2B833");

@@ -31,10 +31,10 @@ internal static class QuestHost
 
     /// <summary>
     /// The crash site with a chain of <paramref name="quests"/> (each a level object in JSON; "parent" is set to
-    /// the controller unless given) and <paramref name="others"/>. With <paramref name="shelter"/> the camp's
+    /// the controller unless given) and <paramref name="others"/> (started by <paramref name="initializers"/>). With <paramref name="shelter"/> the camp's
     /// shelter comes too.
     /// </summary>
-    public static LevelFile Level(string[] quests, string[]? others = null, bool shelter = false)
+    public static LevelFile Level(string[] quests, string[]? others = null, bool shelter = false, string[]? initializers = null)
     {
         var level = TestLevels.Bare();
         if (shelter)
@@ -52,6 +52,7 @@ internal static class QuestHost
             obj.Parent ??= "QuestsController";
             level.Objects.Add(obj);
         }
+        level.Initializers.AddRange(initializers ?? Array.Empty<string>());
         // Second in the start-up, as in the forest: the flags load before the structures that raise their events.
         level.Initializers.Insert(1, "QuestsController");
         return level;
