@@ -14,7 +14,8 @@ namespace LanternIsle.Game.Quests;
 /// </summary>
 public sealed class QuestArow : SceneSingleton<QuestArow>
 {
-    public const float Height = 3.2f;
+    // Low enough that a camera visit, which centres the quest's place, shows the arrow clear of the goal card.
+    public const float Height = 1.4f;
     public const float BobHeight = 0.45f;
     public const float BobTime = 0.7f;
 
@@ -83,8 +84,8 @@ public sealed class QuestArow : SceneSingleton<QuestArow>
         var root = world.Create("QuestArowModel", parent).Transform;
         var m = new ModelBuilder(world, root);
         var bob = m.Group("Bob");
-        m.Glow(PrimitiveShape.Box, new Vector3(0.4f, 1.3f, 0.4f), new Vector3(0, 1.55f, 0), "#FF7A18", 0.8f, bob, "Shaft");
-        m.Glow(PrimitiveShape.Cone, new Vector3(1.2f, 1f, 1.2f), new Vector3(0, 0.5f, 0), "#FF6A10", 0.9f, bob, "Head")
+        m.Glow(PrimitiveShape.Box, new Vector3(0.36f, 1f, 0.36f), new Vector3(0, 1.3f, 0), "#FF7A18", 0.8f, bob, "Shaft");
+        m.Glow(PrimitiveShape.Cone, new Vector3(1f, 0.8f, 1f), new Vector3(0, 0.4f, 0), "#FF6A10", 0.9f, bob, "Head")
             .Transform.LocalRotation = RotationUtil.Euler(180, 0, 0);
         return root;
     }

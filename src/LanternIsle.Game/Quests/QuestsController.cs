@@ -113,7 +113,7 @@ public sealed class QuestsController : BaseInitializer, IDestroyed
         World.Log.Info(StartQuestLog + " " + SLS.Of(World).ProgressData.QuestNumber.Value.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The first quest of the game: the overlay over the card comes with the card and stays until the card is tapped.</summary>
+    /// <summary>The first quest of the game: the overlay over the card comes with the card and stays until the card is tapped (or goes).</summary>
     public IEnumerator StartTurorial()
     {
         yield return Wait.Seconds(delay * 1.5f);
@@ -145,10 +145,14 @@ public sealed class QuestsController : BaseInitializer, IDestroyed
         listeningTo = null;
     }
 
-    /// <summary>The running quest completed: its card goes, and the chain moves on (past the end after the last quest).</summary>
+    /// <summary>
+    /// The running quest completed: its card goes (with the tutorial pointing at it, if it was never tapped), and
+    /// the chain moves on (past the end after the last quest).
+    /// </summary>
     public void BaseQuest_OnQuestCompleted()
     {
         StopListening();
+        CloseTutorial();
         SecondaryGoalsUi.InstanceIn(World)?.DespanwGoalUi();
         questArow?.Shrink();
         var progress = SLS.Of(World).ProgressData;

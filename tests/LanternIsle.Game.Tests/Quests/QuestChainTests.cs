@@ -49,6 +49,21 @@ public class QuestChainTests
     }
 
     [Fact]
+    public void The_tutorial_goes_with_the_first_card_when_the_quest_completes_untapped()
+    {
+        var host = Boot(QuestHost.Watched());
+        host.WaitLive(0);
+        Assert.True(host.Panel().IsTutorialShown);
+
+        host.Give(ResourceType.Wood, 5);
+        host.Step(0.3);
+
+        Assert.False(host.Panel().IsTutorialShown);
+        host.WaitLive(1);
+        Assert.False(host.Panel().IsTutorialShown);
+    }
+
+    [Fact]
     public void A_quest_completed_by_its_event_during_its_completion_check_pays_once_and_moves_the_chain_once()
     {
         var host = Boot(QuestHost.Watched());
