@@ -43,6 +43,13 @@ public abstract class BaseQuest : BehaviourBase, IDestroyed
     /// </summary>
     internal bool passedByChain;
 
+    /// <summary>
+    /// Set by the controller around the chain's start-up, which saves the progress record once for all its
+    /// quests instead of once per new or repaired flag.
+    /// </summary>
+    internal bool deferSave;
+    internal bool unsaved;
+
     private RoutineHandle checkRoutine;
     private SecondaryGoalsUi? cardPanel;
     private SecondaryGoalsUi? tapsFrom;
@@ -248,7 +255,7 @@ public abstract class BaseQuest : BehaviourBase, IDestroyed
         {
             if (passedByChain) IsCompleted = true;
             progress.QuestsSaveData.Add(new QuestsSaveDAta { id = id, IsCompleted = IsCompleted });
-            progress.Save();
+            SaveLoaded(progress);
         }
         else if (passedByChain)
         {
@@ -256,11 +263,17 @@ public abstract class BaseQuest : BehaviourBase, IDestroyed
             if (!record.IsCompleted)
             {
                 record.IsCompleted = true;
-                progress.Save();
+                SaveLoaded(progress);
             }
         }
         else IsCompleted = record.IsCompleted;
         if (IsCompleted) RunCallbacks(isOnInit: true);
+    }
+
+    private void SaveLoaded(ProgressData progress)
+    {
+        if (deferSave) unsaved = true;
+        else progress.Save();
     }
 
     public void Save()

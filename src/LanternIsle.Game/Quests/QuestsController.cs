@@ -66,14 +66,21 @@ public sealed class QuestsController : BaseInitializer, IDestroyed
 
         var data = SLS.Of(World);
         var savedIndex = data.ProgressData.QuestIndex.Value;
+        var unsaved = false;
         for (var i = 0; i < quests.Count; i++)
         {
             var quest = quests[i];
             if (!quest.IsAlive) continue;
             quest.passedByChain = i < savedIndex;
+            quest.deferSave = true;
             try { quest.Init(); }
             catch (Exception ex) { World.ReportError(quest, nameof(BaseQuest.Init), ex); }
+            quest.deferSave = false;
+            unsaved |= quest.unsaved;
+            quest.unsaved = false;
         }
+        // New and repaired flags of the whole chain in one write.
+        if (unsaved) data.ProgressData.Save();
         currentQuestNumber = savedIndex;
 
         if (comics is null || data.GameData.IsComicsWatched.Value) BeginChain();
