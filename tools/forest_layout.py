@@ -101,12 +101,20 @@ objects.extend(fragment["objects"])
 building = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-building.json").read_text())
 objects.extend(building["objects"])
 
+# The story, quests F0-F39, comes from tools/forest_quests.py. Its start-up comes right after the survivor's: the
+# quests' saved flags are loaded before anything that reads them.
+quests = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-quests.json").read_text())
+objects.extend(quests["objects"])
+# The last quest switches the exit tile on.
+objects.append({"kind": "ActivateObjectCallback", "name": "Quest_DarkForrest39.ShowExit", "parent": "Quest_DarkForrest39",
+                "params": {"objectToActivate": "ExitTile"}})
+
 level = {
     "name": "Forest",
     "location": "DarkForrest",
     "objects": objects,
-    "initializers": ["Player"] + fragment["initializers"] + building["initializers"] + opening["initializers"]
-                    + ["InteractiveObstaclesInitializer"],
+    "initializers": ["Player"] + quests["initializers"] + fragment["initializers"] + building["initializers"]
+                    + opening["initializers"] + ["InteractiveObstaclesInitializer"],
 }
 out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "forest.json"
 out.write_text(json.dumps(level, indent=1) + "\n")

@@ -41,6 +41,9 @@ public static class IconPainter
         (Prefix + "Plane", Plane),
         (Prefix + "Bow", Bow),
         (Prefix + "Lock", Lock),
+        (Prefix + "Shelter", Shelter),
+        (Prefix + "Lamp", Lamp),
+        (Prefix + "Survivor", Survivor),
         (Prefix + "Zoom", Zoom),
         (Prefix + "ZoomIn", ZoomIn),
         (Prefix + "ZoomOut", ZoomOut),
@@ -355,6 +358,41 @@ public static class IconPainter
         c.Rounded(0.22f, 0.46f, 0.56f, 0.42f, 0.2f, 0xE0B040FF);
         c.Circle(0.5f, 0.62f, 0.06f, 0x5A4312FF);
         c.Triangle(0.5f, 0.62f, 0.46f, 0.76f, 0.54f, 0.76f, 0x5A4312FF);
+    }
+
+    // ---- places of the story ----------------------------------------------------------------------------------
+
+    private static void Shelter(in IconCanvas c)
+    {
+        // A canvas tent on its ground line, its door flap open on the dark inside.
+        c.Rect(0.08f, 0.8f, 0.84f, 0.05f, 0x5B4330FF);
+        c.Triangle(0.5f, 0.16f, 0.1f, 0.8f, 0.9f, 0.8f, 0xD9A45BFF);
+        c.Triangle(0.5f, 0.16f, 0.5f, 0.8f, 0.9f, 0.8f, 0xB7843FFF);
+        c.Triangle(0.5f, 0.4f, 0.38f, 0.8f, 0.62f, 0.8f, 0x2A1E14FF);
+        c.Line(0.5f, 0.08f, 0.5f, 0.18f, 0.03f, 0x6B4226FF);
+    }
+
+    private static void Lamp(in IconCanvas c)
+    {
+        // A lamp on its post, the flame behind the glass, a warm halo round it.
+        c.Circle(0.5f, 0.36f, 0.3f, 0xFFB65A40);
+        c.Rect(0.46f, 0.54f, 0.08f, 0.36f, 0x5A3A22FF);
+        c.Rect(0.34f, 0.86f, 0.32f, 0.05f, 0x5A3A22FF);
+        c.Rect(0.36f, 0.22f, 0.28f, 0.32f, 0x3A3F47FF);
+        c.Rect(0.4f, 0.26f, 0.2f, 0.24f, 0xFFE9A8FF);
+        c.Drop(0.5f, 0.42f, 0.06f, 0.14f, 0xFF7A1AFF);
+        c.Triangle(0.32f, 0.22f, 0.68f, 0.22f, 0.5f, 0.1f, 0x3A3F47FF);
+    }
+
+    private static void Survivor(in IconCanvas c)
+    {
+        // A face and shoulders: someone out there to be found.
+        c.Rounded(0.2f, 0.6f, 0.6f, 0.32f, 0.6f, 0x4F7A9AFF);
+        c.Circle(0.5f, 0.4f, 0.2f, 0xE8B98AFF);
+        c.Ring(0.5f, 0.38f, 0.16f, 0.22f, 0x6B4226FF, 180f, 360f);
+        c.Circle(0.43f, 0.42f, 0.025f, 0x2A1E14FF);
+        c.Circle(0.57f, 0.42f, 0.025f, 0x2A1E14FF);
+        c.Line(0.44f, 0.5f, 0.56f, 0.5f, 0.02f, 0x8E5A2EFF);
     }
 
     private static void Zoom(in IconCanvas c)

@@ -5,5 +5,9 @@ namespace LanternIsle.Game.Quests;
 /// <summary>The quest chain's long-lived objects on the base scene: the goal card panel and the marker arrow.</summary>
 public static class QuestsBaseScene
 {
-    public static void Add(World world) { }
+    public static void Add(World world)
+    {
+        world.Create("SecondaryGoalsUi").AddComponent<SecondaryGoalsUi>();
+        world.Create("QuestArow").AddComponent<QuestArow>();
+    }
 }

@@ -15,7 +15,7 @@ public class LitWorldSmokeTests
         using (var store = SqlitePreferenceStore.Open(folder, _ => { }))
         {
             store.SetString("GameData", """{"Coins":{"value":0},"Level":{"value":1},"IsComicsWatched":{"value":true},"IsCapacityTutWatched":{"value":false}}""");
-            store.SetString("ProgressData", """{"CurrentLocation":{"value":0},"QuestIndex":{"value":0},"QuestNumber":{"value":0},"TorchIsCreated":{"value":true},"respawnPoint":{"value":{"x":14,"y":0,"z":-15}},"SearchlightsData":[],"SheltersData":[],"InteractiveObstaclesData":[],"QuestsSaveData":[],"ResourceSpotSaveDatas":[]}""");
+            store.SetString("ProgressData", """{"CurrentLocation":{"value":0},"QuestIndex":{"value":2},"QuestNumber":{"value":0},"TorchIsCreated":{"value":true},"respawnPoint":{"value":{"x":14,"y":0,"z":-15}},"SearchlightsData":[],"SheltersData":[],"InteractiveObstaclesData":[],"QuestsSaveData":[],"ResourceSpotSaveDatas":[]}""");
         }
         var script = Path.Combine(folder, "walk.txt");
         File.WriteAllText(script, "7 joystick 0 1\n"); // north, out of the burning wing's light into the dark

@@ -26,7 +26,7 @@ internal static class BuildingHost
     public static MemoryPreferenceStore ReturningPlayer(string sheltersData = "[]") => new(new Dictionary<string, string>
     {
         ["GameData"] = """{"Coins":{"value":0},"Level":{"value":1},"IsComicsWatched":{"value":true},"IsCapacityTutWatched":{"value":true}}""",
-        ["ProgressData"] = $$$"""{"CurrentLocation":{"value":0},"QuestIndex":{"value":0},"QuestNumber":{"value":0},"TorchIsCreated":{"value":true},"respawnPoint":{"value":{"x":14,"y":0,"z":-15}},"SearchlightsData":[],"SheltersData":{{{sheltersData}}},"InteractiveObstaclesData":[],"QuestsSaveData":[],"ResourceSpotSaveDatas":[]}""",
+        ["ProgressData"] = $$$"""{"CurrentLocation":{"value":0},"QuestIndex":{"value":2},"QuestNumber":{"value":0},"TorchIsCreated":{"value":true},"respawnPoint":{"value":{"x":14,"y":0,"z":-15}},"SearchlightsData":[],"SheltersData":{{{sheltersData}}},"InteractiveObstaclesData":[],"QuestsSaveData":[],"ResourceSpotSaveDatas":[]}""",
     });
 
     public static GameHost Boot(MemoryPreferenceStore store)

@@ -5,25 +5,45 @@ namespace LanternIsle.Game.Tests.Content;
 
 public class ShippedLevelTests
 {
-    public static TheoryData<string> LevelFiles()
+    private static string Levels => Path.Combine(ContentLocator.Find(), "levels");
+
+    public static TheoryData<string> Files(string folder)
     {
         var data = new TheoryData<string>();
-        var levels = Path.Combine(ContentLocator.Find(), "levels");
-        foreach (var path in Directory.GetFiles(levels, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-            if (Path.GetFileName(path) != "build.json") data.Add(Path.GetRelativePath(levels, path));
+        foreach (var path in Directory.GetFiles(Path.Combine(Levels, folder), "*.json").Order(StringComparer.Ordinal))
+            if (Path.GetFileName(path) != "build.json") data.Add(Path.GetRelativePath(Levels, path));
         return data;
     }
 
-    /// <summary>The levels of the build and the fragments the generators merge into them.</summary>
     [Theory]
-    [MemberData(nameof(LevelFiles))]
+    [MemberData(nameof(Files), ".")]
     public void Every_shipped_level_file_checks_clean(string file)
     {
-        var path = Path.Combine(ContentLocator.Find(), "levels", file);
+        var path = Path.Combine(Levels, file);
 
         var level = LevelLoader.Validate(LevelLoader.Parse(File.ReadAllText(path), path), GameModules.Prefabs());
 
         Assert.NotEmpty(level.Objects);
+    }
+
+    /// <summary>
+    /// A fragment may name objects of the others (a quest's shelter, the wing's quests), so it is checked as part of
+    /// the level the generators merge it into: that level holds every object of the fragment as the fragment has it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Files), "fragments")]
+    public void Every_fragment_stands_in_the_forest_as_written(string file)
+    {
+        var fragment = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, file)))!;
+        var forest = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, "forest.json")))!;
+        var merged = forest["objects"]!.AsArray().ToDictionary(o => (string)o!["name"]!, o => o!.ToJsonString());
+
+        foreach (var obj in fragment["objects"]!.AsArray())
+        {
+            var name = (string)obj!["name"]!;
+            Assert.True(merged.TryGetValue(name, out var written), $"{file}: '{name}' is not in forest.json (run the generators)");
+            Assert.Equal(obj.ToJsonString(), written);
+        }
     }
 
     [Fact]

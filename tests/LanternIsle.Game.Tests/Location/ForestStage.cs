@@ -31,7 +31,7 @@ internal sealed class ForestStage
     {
         ["SettingsData"] = $"{{\"SoundEnabled\":{{\"value\":true}},\"VibrationEnabled\":{{\"value\":{(vibrating ? "true" : "false")}}}}}",
         ["GameData"] = """{"Coins":{"value":0},"Level":{"value":1},"IsComicsWatched":{"value":true},"IsCapacityTutWatched":{"value":false}}""",
-        ["ProgressData"] = """{"CurrentLocation":{"value":0},"QuestIndex":{"value":0},"QuestNumber":{"value":0},"TorchIsCreated":{"value":true},"respawnPoint":{"value":{"x":14,"y":0,"z":-15}},"SearchlightsData":[],"SheltersData":[],"InteractiveObstaclesData":[],"QuestsSaveData":[],"ResourceSpotSaveDatas":[]}""",
+        ["ProgressData"] = """{"CurrentLocation":{"value":0},"QuestIndex":{"value":2},"QuestNumber":{"value":0},"TorchIsCreated":{"value":true},"respawnPoint":{"value":{"x":14,"y":0,"z":-15}},"SearchlightsData":[],"SheltersData":[],"InteractiveObstaclesData":[],"QuestsSaveData":[],"ResourceSpotSaveDatas":[]}""",
     });
 
     public static ForestStage Start(MemoryPreferenceStore? store = null, bool revealer = true, Action<GameHost>? beforeBoot = null,

@@ -14,7 +14,7 @@ namespace LanternIsle.Game.Quests;
 /// raised once, the location is marked as watched, the screen closes and the page fades out. It is a modal screen
 /// that does not pause, so the survivor cannot be steered while it is up; Esc skips it.
 /// </summary>
-public sealed class Comics : SceneSingleton<Comics>, IFirstFrame, IFrame
+public sealed class Comics : SceneSingleton<Comics>, IFrame
 {
     public const string ScreenName = "Comics";
     public const float FadeTime = 0.2f;
@@ -103,12 +103,6 @@ public sealed class Comics : SceneSingleton<Comics>, IFirstFrame, IFrame
             frames[i] = frame;
         }
         return frames;
-    }
-
-    // Stand-in until the levels carry their quest chain, whose start-up calls Init.
-    public void OnFirstFrame()
-    {
-        if (GameController.InstanceIn(World) is { } game) game.OnLevelLoaded += _ => Init(game.LocationType);
     }
 
     /// <summary>Shows the location's comics unless they were watched (the quest chain calls this at its start-up).</summary>

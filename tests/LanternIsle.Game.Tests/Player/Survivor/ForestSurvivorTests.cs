@@ -15,7 +15,7 @@ public class ForestSurvivorTests
     private static MemoryPreferenceStore ReturningPlayer() => new(new Dictionary<string, string>
     {
         ["GameData"] = """{"Coins":{"value":0},"Level":{"value":1},"IsComicsWatched":{"value":true},"IsCapacityTutWatched":{"value":false}}""",
-        ["ProgressData"] = """{"CurrentLocation":{"value":0},"QuestIndex":{"value":0},"QuestNumber":{"value":0},"TorchIsCreated":{"value":true},"respawnPoint":{"value":{"x":14,"y":0,"z":-15}},"SearchlightsData":[],"SheltersData":[],"InteractiveObstaclesData":[],"QuestsSaveData":[],"ResourceSpotSaveDatas":[]}""",
+        ["ProgressData"] = """{"CurrentLocation":{"value":0},"QuestIndex":{"value":2},"QuestNumber":{"value":0},"TorchIsCreated":{"value":true},"respawnPoint":{"value":{"x":14,"y":0,"z":-15}},"SearchlightsData":[],"SheltersData":[],"InteractiveObstaclesData":[],"QuestsSaveData":[],"ResourceSpotSaveDatas":[]}""",
     });
 
     private static JsonObject Player(GameHost host) => (JsonObject)StateDump.Of(host.World).Build(host.World)["player"]!;

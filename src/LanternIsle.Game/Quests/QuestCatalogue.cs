@@ -1,0 +1,22 @@
+namespace LanternIsle.Game.Quests;
+
+/// <summary>
+/// The quest types of the story chains whose world objects arrive with later parts of the game. A chain may hold
+/// them already (its positions, and so its saved ids, stay whole): each loads as an <see cref="UnbuiltQuest"/>
+/// that goes live and rests there. A type leaves this list when it is built.
+/// </summary>
+public static class QuestCatalogue
+{
+    public static readonly string[] Unbuilt =
+    {
+        "ActivateSearchlightQuest", "BuildABridgeQuest", "BuildASpotForSearchlightQuest", "BuildGazeboQuest",
+        "BuildOilRIgQuest", "CraftSearchlightQuest", "CraftTheBowQuest", "FindAPartOfABoatQuest", "FinalQuest",
+        "FixThePlaneQuest", "FollowTrailsQuest", "InspectHunterHouseQuest", "ObtainFishingRodQuest", "RefilTheBoatQuest",
+        "SaveNpcQuest", "SellResourcesQuest", "TalkToHunterQuest", "UpgradeWeaponQuest", "UpgradePlane",
+    };
+
+    /// <summary>Stand-ins that already take the value their type will wait for.</summary>
+    public const string UpgradeQuest = "UpgradeQuest";
+    public const string BringBackPartOfAPlaneQuest = "BringBackPartOfAPlaneQuest";
+    public static readonly string[] UnbuiltTrades = { "FeedHunter", "UpgradeBoatQuest", "UpgradeSwampCampQuest" };
+}
