@@ -20,8 +20,9 @@ def add(kind, name, x, z, y=0.0, rot=None, params=None, parent=None, active=True
 # Ground x -40…80, z -40…100.
 add("Ground", "Ground", 20, 30, params={"size": [120, 140]})
 add("PlayerStart", "PlayerStart", 14, -15)
-# The survivor; its start-up places it at the saved respawn point.
-add("Player", "Player", 14, -15)
+# The survivor; its start-up places it at the saved respawn point. He wakes up facing the burning wing, so he lies
+# on his back away from it and gets up towards its light.
+add("Player", "Player", 14, -15, params={"lookAtOnStart": [12, 0, -17]})
 
 # The crash site: the fuselage, and the burning wing whose fire is the first light (scale 20, lit radius 10).
 add("PlaneWreck", "CrashedPlane", 22, -18, rot=-20)
