@@ -49,7 +49,7 @@ public class GateWallTests
         Assert.Contains(way, p => OnFootprint(obstacle, p));
     }
 
-    /// <summary>The issue's own two walks: over the trunk, and over the slide.</summary>
+    /// <summary>The two straight walks: over the trunk, and over the slide.</summary>
     public static TheoryData<string, Vector2, Vector2> Walks => new()
     {
         { Pine, new(8, 34), new(8, 42) },
