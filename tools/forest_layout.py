@@ -20,8 +20,9 @@ def add(kind, name, x, z, y=0.0, rot=None, params=None, parent=None, active=True
 # Ground x -40…80, z -40…100.
 add("Ground", "Ground", 20, 30, params={"size": [120, 140]})
 add("PlayerStart", "PlayerStart", 14, -15)
-# The survivor; its start-up places it at the saved respawn point.
-add("Player", "Player", 14, -15)
+# The survivor; its start-up places it at the saved respawn point. He wakes up facing the burning wing, so he lies
+# on his back away from it and gets up towards its light.
+add("Player", "Player", 14, -15, params={"lookAtOnStart": [12, 0, -17]})
 
 # The crash site: the fuselage; the burning wing, the wreck barrier and the torch table come from tools/forest_opening.py.
 add("PlaneWreck", "CrashedPlane", 22, -18, rot=-20)
@@ -58,17 +59,74 @@ for i in range(40):
     kind = "Bush" if i % 3 else "Pine"
     params = {"size": round(random.uniform(1.6, 2.2), 1)} if kind == "Bush" else {"height": round(random.uniform(5, 7), 1)}
     add(kind, f"Thicket{i}", x + random.uniform(-0.5, 0.5), z + random.uniform(-0.5, 0.5), params=params)
-ring = [o for o in objects if o["name"].startswith("Thicket")]
 
-# The ring's jitter leaves gaps a survivor slips through; a bush between two neighbours too far apart closes each
-# (the wreck barrier closes the one gap left open on purpose). No random draws: the objects after keep their looks.
-def reach(o):
-    return o["params"]["size"] * 0.58 if o["kind"] == "Bush" else 0.45
-for a, b in zip(ring, ring[1:] + ring[:1]):
-    (ax, _, az), (bx, _, bz) = a["position"], b["position"]
-    gap = math.hypot(bx - ax, bz - az) - reach(a) - reach(b)
-    if 0.6 < gap < 4:
-        add("Bush", f"ThicketFill{a['name'][7:]}", (ax + bx) / 2, (az + bz) / 2, params={"size": 1.8})
+# The walls that make the gates gate. They draw from their own random stream, so everything placed above stays put
+# however they change. A wall's core has no gap the survivor (body radius 0.4) fits through: cliffs at most 2.8
+# apart (each at least 3.4 across, whatever its turn) or bushes at most 1.8 apart (collider radius at least 0.85);
+# pines stand behind them for the forest's look. Every wall runs past the ground's edge or into a gate's blocker.
+walls = random.Random(13)
+
+def stations(points, spacing):
+    """Points every `spacing` units along a polyline (its ends included), each with the unit direction there."""
+    out = []
+    carry = 0.0
+    for (x0, z0), (x1, z1) in zip(points, points[1:]):
+        length = math.hypot(x1 - x0, z1 - z0)
+        dx, dz = (x1 - x0) / length, (z1 - z0) / length
+        t = carry
+        while t <= length + 1e-6:
+            out.append((x0 + dx * t, z0 + dz * t, dx, dz))
+            t += spacing
+        carry = t - length
+    end = points[-1]
+    if math.hypot(out[-1][0] - end[0], out[-1][1] - end[1]) > 0.3:
+        out.append((end[0], end[1], out[-1][2], out[-1][3]))
+    return out
+
+def cliff_wall(points, prefix, pine_side=1, low_first=0):
+    """Cliffs along the line; the first `low_first` stay low, so the camera (south, looking north) sees past them."""
+    for i, (x, z, dx, dz) in enumerate(stations(points, 2.8)):
+        side = walls.uniform(-0.25, 0.25)
+        height = walls.uniform(2.2, 3) if i < low_first else walls.uniform(4, 7)
+        add("Cliff", f"{prefix}Cliff{i}", x - dz * side, z + dx * side, rot=walls.uniform(0, 90),
+            params={"size": [round(walls.uniform(3.4, 4.4), 1), round(height, 1), round(walls.uniform(3.4, 4.4), 1)]})
+        if i % 2 == 1:
+            off = pine_side * walls.uniform(2.4, 3.0)
+            add("Pine", f"{prefix}Pine{i}", x - dz * off, z + dx * off, params={"height": round(walls.uniform(6.5, 9), 1)})
+
+def thicket_wall(points, prefix, cliff_every=6):
+    for i, (x, z, dx, dz) in enumerate(stations(points, 1.8)):
+        side = walls.uniform(-0.25, 0.25)
+        add("Bush", f"{prefix}Bush{i}", x - dz * side, z + dx * side, params={"size": round(walls.uniform(2.0, 2.4), 1)})
+        if i % 2 == 0:
+            off = walls.choice((-1, 1)) * walls.uniform(1.3, 1.8)
+            add("Pine", f"{prefix}Pine{i}", x - dz * off, z + dx * off, params={"height": round(walls.uniform(6, 8.5), 1)})
+        if i % cliff_every == cliff_every // 2:
+            add("Cliff", f"{prefix}Cliff{i}", x, z, rot=walls.uniform(0, 90),
+                params={"size": [round(walls.uniform(3.4, 4.2), 1), round(walls.uniform(3, 5), 1), round(walls.uniform(3.4, 4.2), 1)]})
+
+# North woods edge (z 38…41): from the west edge of the ground to the fallen pine, whose trunk lies between two
+# cliffs, then on to the ridge's corner (41, 41). The pine's blocker runs x 2.5…13.5.
+add("Cliff", "PineGateCliffWest", 1.5, 38.3, rot=20, params={"size": [3.8, 5.5, 3.8]})
+add("Cliff", "PineGateCliffEast", 14.5, 38.3, rot=65, params={"size": [3.8, 6, 3.8]})
+thicket_wall([(-0.5, 38.6), (-20, 39.2), (-40.8, 39)], "NorthEdgeWest")
+thicket_wall([(16.5, 38.8), (19, 40.6), (39.5, 41)], "NorthEdgeEast")
+# The ridge (east of x 41): north from the rockslide to the corner, south round the east meadow to the ground's
+# south edge, and its north side east to the ground's east edge. The slide's blocker runs z 13.5…22.5 at x 40…44.
+cliff_wall([(42, 23.8), (41, 30), (41, 41), (44, 46), (62, 47), (80.8, 47.5)], "RidgeNorth", pine_side=-1)
+cliff_wall([(42, 12.2), (46, 12.6), (49.5, 10), (49.5, -40.8)], "RidgeSouth", pine_side=-1, low_first=4)
+# The thicket ring's own gaps closed: a bush between every two of its pieces, and its two ends drawn on to the ends
+# of the wreck barrier's line (6, -6) → (20, -6), which closes the rest.
+ring = [(12 + 14 * math.cos(i / 40 * 2 * math.pi), -17 + 14 * math.sin(i / 40 * 2 * math.pi)) for i in range(40)]
+kept = [i for i, (x, z) in enumerate(ring) if not (z > -8 and 4 <= x <= 22) and x >= -37 and z >= -37]
+for i in kept:
+    if (i + 1) % 40 not in kept:
+        continue
+    a = (i + 0.5) / 40 * 2 * math.pi
+    add("Bush", f"ThicketFill{i}", 12 + 14 * math.cos(a), -17 + 14 * math.sin(a), params={"size": round(walls.uniform(1.9, 2.3), 1)})
+for prefix, line in (("ThicketEndWest", [(3.8, -5.7), (6.4, -6)]), ("ThicketEndEast", [(23.3, -8.8), (21.6, -6.6), (19.6, -6)])):
+    for i, (x, z, _, _) in enumerate(stations(line, 1.4)):
+        add("Bush", f"{prefix}{i}", x, z, params={"size": round(walls.uniform(1.9, 2.3), 1)})
 
 # Gates, roofs and the exit. The obstacles' sites take their one stage from the cost table. An obstacle's and a
 # tile's "index" is its saved id: a new one takes an unused index, and an index never moves to another object.

@@ -4,10 +4,15 @@ namespace LanternIsle.Engine.UI;
 
 public sealed partial class UiRoot
 {
-    /// <summary>Lays the tree out again if anything changed since the last layout.</summary>
+    private bool layingOut;
+
+    /// <summary>
+    /// Lays the tree out again if anything changed since the last layout. During a layout (a world anchor reading
+    /// other nodes' rectangles) it does nothing, so those read as last laid out.
+    /// </summary>
     public void EnsureLayout()
     {
-        if (layoutDirty) Layout();
+        if (layoutDirty && !layingOut) Layout();
     }
 
     /// <summary>
@@ -15,6 +20,14 @@ public sealed partial class UiRoot
     /// to run every frame; nothing allocates.
     /// </summary>
     public void Layout()
+    {
+        if (layingOut) return;
+        layingOut = true;
+        try { LayoutTree(); }
+        finally { layingOut = false; }
+    }
+
+    private void LayoutTree()
     {
         layoutDirty = false;
         var canvas = Canvas;

@@ -37,9 +37,23 @@ public class UiWorldAnchor : UiNode
     {
         if (Active) Project(uiRoot);
         var size = SizeDelta * scale;
-        pivotPoint = Vector2.Transform(ScreenPoint, parent.fromScreen) + AnchoredPosition * scale;
+        var screen = ScreenPoint;
+        if (!hiddenByLayout)
+        {
+            if (PlaceOnScreen(ScreenPoint, size, uiRoot) is { } placed) screen = placed;
+            else hiddenByLayout = true;
+        }
+        pivotPoint = Vector2.Transform(screen, parent.fromScreen) + AnchoredPosition * scale;
         layoutRect = new UiRect(pivotPoint.X - size.X * Pivot.X, pivotPoint.Y - size.Y * Pivot.Y, size.X, size.Y);
     }
+
+    /// <summary>
+    /// Where the pivot goes on screen (pixels) at this layout, given the projected point and the node's size in
+    /// pixels, or null to hide the node for this layout: the projected point itself unless a subclass moves the
+    /// label clear of something it must not cover. Runs during layout, so other nodes' screen rectangles read here
+    /// are the last layout's.
+    /// </summary>
+    protected virtual Vector2? PlaceOnScreen(Vector2 projected, Vector2 size, UiRoot root) => projected;
 
     private void Project(UiRoot uiRoot)
     {

@@ -64,11 +64,14 @@ public static class BuildingPrefabs
 
     /// <summary>
     /// A build site at <paramref name="position"/> (world) under <paramref name="parent"/>: a trigger only the
-    /// survivor touches, its ground marker, the landing point of the flying resources and the floating display.
+    /// survivor touches, its ground marker (a ring and a signpost showing <paramref name="icon"/>), the landing point of
+    /// the flying resources and the cost card, which keeps off <paramref name="structure"/> (the world box of what the
+    /// site builds).
     /// The owner sets its id, subscribes and loads it.
     /// </summary>
     public static ImprovePoint BuildSite(World world, Transform parent, Vector3 position, List<ResourcesRequestQueue> stages,
-        int xpPerUpgrade = 20, float triggerRadius = SiteTriggerRadius, string name = "ImprovePoint")
+        int xpPerUpgrade = 20, float triggerRadius = SiteTriggerRadius, string name = "ImprovePoint", Aabb? structure = null,
+        SiteIcon icon = SiteIcon.Hammer)
     {
         var obj = world.Create(name, parent);
         obj.Transform.Position = position;
@@ -78,13 +81,14 @@ public static class BuildingPrefabs
 
         var m = new ModelBuilder(world, obj.Transform);
         var marker = m.Group("Marker");
+        // The signpost faces the camera whichever way the site's owner is turned.
+        marker.Rotation = Quaternion.Identity;
         m.Glow(PrimitiveShape.Torus, new Vector3(triggerRadius * 1.5f, 0.25f, triggerRadius * 1.5f), new Vector3(0, 0.03f, 0), "#D9A84E", 0.35f, marker);
-        m.Piece(PrimitiveShape.Box, new Vector3(0.12f, 1.1f, 0.12f), new Vector3(-0.9f, 0.55f, 0.7f), ShelterModels.DarkWood, parent: marker);
-        m.Piece(PrimitiveShape.Box, new Vector3(0.8f, 0.45f, 0.08f), new Vector3(-0.9f, 1.05f, 0.66f), ShelterModels.Wood, new Vector3(0, 0, -4), marker);
-        m.Glow(PrimitiveShape.Box, new Vector3(0.36f, 0.08f, 0.09f), new Vector3(-0.9f, 1.08f, 0.62f), "#E8C16A", 0.7f, marker);
+        SiteSignModels.Build(m, marker, icon);
         var resPoint = m.Group("ResPoint", new Vector3(0, 0.6f, 0));
 
-        var ui = ImprovePointWorldUI.Build(world, obj, obj.Transform, height: 3.6f);
+        var ui = ImprovePointWorldUI.Build(world, obj, obj.Transform, height: 3.6f, structure: structure);
+        ui.anchor!.RingRadius = triggerRadius * 0.75f; // the marker's ring below
         var site = obj.AddComponent(new ImprovePoint
         {
             resourcesRequestQueues = stages,
@@ -122,7 +126,9 @@ public static class BuildingPrefabs
         var visuals = BuildVisuals(world, obj, settings);
         var fire = settings.Fire ?? obj.Transform.TransformPoint(DefaultFireOffset);
         var marker = settings.Marker ?? fire + new Vector3(2.5f, 0, -0.5f);
-        var site = BuildSite(world, obj.Transform, marker, settings.Stages, settings.XpPerUpgrade);
+        // The card keeps off every tier's model: whichever the site is raising stands there.
+        var site = BuildSite(world, obj.Transform, marker, settings.Stages, settings.XpPerUpgrade,
+            structure: ModelBounds.Of(Array.ConvertAll(visuals.shelterTiers, t => t?.Transform)), icon: SiteIcon.House);
         site.delay = settings.Delay;
         site.handDownTime = settings.HandDownTime;
         return obj.AddComponent(new Shelter { id = settings.Id, tier = settings.Tier, visualsController = visuals, improvePoint = site });

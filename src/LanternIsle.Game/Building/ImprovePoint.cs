@@ -15,7 +15,8 @@ namespace LanternIsle.Game.Building;
 /// handed down one type at a time in accelerating steps (1, 1, 1, 1, 1, 6, …, clamped by what is still missing and
 /// what is carried), each step saving the ledger and the remaining amounts together, so a quit never loses what was
 /// paid. One hand-down routine runs per site, and a stage is fulfilled once: leaving and coming back while the
-/// routine winds down only lets it carry on.
+/// routine winds down only lets it carry on. While the survivor stands in the site it watches the ledger, so
+/// resources that arrive then (crafted, given, carried in by someone else) are taken without stepping off and on.
 /// </summary>
 public sealed class ImprovePoint : BehaviourBase, ICreated, IDestroyed, Location.IObstacleSite
 {
@@ -58,6 +59,8 @@ public sealed class ImprovePoint : BehaviourBase, ICreated, IDestroyed, Location
     private readonly List<Collider> playerContacts = new(1);
     private Transform? player;
     private InteractionCollider? subscribed;
+    private ResourceController? watchedLedger;
+    private Action? onLedgerChanged;
 
     public bool IsLoaded => loaded;
 
@@ -72,6 +75,7 @@ public sealed class ImprovePoint : BehaviourBase, ICreated, IDestroyed, Location
 
     public void OnDestroyed()
     {
+        StopWatchingLedger();
         if (subscribed is null) return;
         subscribed.OnInteracted -= Enter;
         subscribed.OnStopInteraction -= Exit;
@@ -138,14 +142,41 @@ public sealed class ImprovePoint : BehaviourBase, ICreated, IDestroyed, Location
         playerContacts.Add(other);
         player = other.Transform;
         isHandingDown = true;
+        WatchLedger();
         if (loaded && !finished) RequestResources();
     }
 
     private void Exit(Collider other)
     {
         if (!playerContacts.Remove(other)) return;
+        if (playerContacts.Count > 0) return;
         // The running hand-down stops at its next check.
-        if (playerContacts.Count == 0) isHandingDown = false;
+        isHandingDown = false;
+        StopWatchingLedger();
+    }
+
+    // Resources that arrive while the survivor stands here start the hand-down; the routine's own steps change
+    // the ledger too, but a running routine is left to go on.
+    private void WatchLedger()
+    {
+        var ledger = ResourceController.InstanceIn(World);
+        if (ledger == watchedLedger) return;
+        StopWatchingLedger();
+        if (ledger is null) return;
+        onLedgerChanged ??= OnLedgerChanged;
+        ledger.OnResourcesAmountChanged += onLedgerChanged;
+        watchedLedger = ledger;
+    }
+
+    private void StopWatchingLedger()
+    {
+        if (watchedLedger is not null && onLedgerChanged is not null) watchedLedger.OnResourcesAmountChanged -= onLedgerChanged;
+        watchedLedger = null;
+    }
+
+    private void OnLedgerChanged()
+    {
+        if (isHandingDown && loaded && !finished) RequestResources();
     }
 
     /// <summary>Starts the site's hand-down if none runs and the current stage has something to take (or is already paid).</summary>

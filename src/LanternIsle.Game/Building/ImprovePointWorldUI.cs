@@ -1,17 +1,20 @@
 using System.Numerics;
 using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Physics;
 using LanternIsle.Engine.Tweening;
 using LanternIsle.Engine.UI;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
+using LanternIsle.Game.Player;
 using LanternIsle.Game.Resources;
 
 namespace LanternIsle.Game.Building;
 
 /// <summary>
-/// A build site's floating display: one entry per request still missing, over a backing sized for the number of
-/// entries, each "have / need" with the type's icon. Every refresh gives the entries a small scale shake. The held
-/// counts follow the ledger while the display is up.
+/// A build site's cost card: one entry per request still missing, over a backing sized for the number of entries,
+/// each "have / need" with the type's icon. Every refresh gives the entries a small scale shake. The held counts
+/// follow the ledger while the card is up. The card hangs under the site's ring and moves aside from the structure
+/// being built and from the HUD (<see cref="CostCardAnchor"/>).
 /// </summary>
 public sealed class ImprovePointWorldUI : BehaviourBase, IDestroyed
 {
@@ -25,7 +28,7 @@ public sealed class ImprovePointWorldUI : BehaviourBase, IDestroyed
     public List<ResourceRequestUi> requests = new();
 
     /// <summary>The anchor that follows the site; entries and backings hang under it.</summary>
-    public UiWorldAnchor? anchor;
+    public CostCardAnchor? anchor;
     public UiNode? entriesParent;
 
     private readonly List<ResourceRequestUi> idle = new();
@@ -36,6 +39,8 @@ public sealed class ImprovePointWorldUI : BehaviourBase, IDestroyed
     public void Init()
     {
         ClearRequests();
+        if (anchor is { Survivor: null })
+            foreach (var survivor in World.FindAll<PlayerMovement>()) anchor.Survivor = survivor.Transform;
         if (ledger is null)
         {
             ledger = ResourceController.InstanceIn(World);
@@ -67,6 +72,8 @@ public sealed class ImprovePointWorldUI : BehaviourBase, IDestroyed
         }
         Arrange();
         for (var i = 0; i < backgrounds.Length; i++) backgrounds[i].SetActive(i == requests.Count - 1);
+        // The anchor is the visible card, so the placement keeps exactly that clear.
+        if (anchor is not null && requests.Count > 0) anchor.SizeDelta = backgrounds[Math.Min(requests.Count, backgrounds.Length) - 1].SizeDelta;
         Shake();
     }
 
@@ -133,14 +140,20 @@ public sealed class ImprovePointWorldUI : BehaviourBase, IDestroyed
     }
 
     /// <summary>
-    /// Builds the display for a site on <paramref name="owner"/>: an anchor in the world-label layer that follows
-    /// <paramref name="follow"/> <paramref name="height"/> units up, with backings for one to <paramref name="maxEntries"/> entries.
+    /// Builds the card for a site on <paramref name="owner"/>: an anchor in the world-label layer that follows
+    /// <paramref name="follow"/> on the ground and keeps off <paramref name="structure"/> (world box) and the HUD (with
+    /// no structure its other place is <paramref name="height"/> units over the site), with backings for one to
+    /// <paramref name="maxEntries"/> entries.
     /// </summary>
-    public static ImprovePointWorldUI Build(World world, SceneObject owner, Transform follow, float height = 2.6f, int maxEntries = 4)
+    public static ImprovePointWorldUI Build(World world, SceneObject owner, Transform follow, float height = 2.6f, int maxEntries = 4,
+        Aabb? structure = null)
     {
         var layer = UiLayers.Get(world, UiLayer.World);
-        var anchor = layer.Add(new UiWorldAnchor("ImprovePointUI") { Owner = owner, Target = follow, WorldOffset = new Vector3(0, height, 0) });
-        anchor.SizeDelta = new Vector2(ResourceRequestUi.Width * maxEntries, ResourceRequestUi.Height);
+        var anchor = layer.Add(new CostCardAnchor("ImprovePointUI")
+        {
+            Owner = owner, Target = follow, HeightOverSite = height, Structure = structure, KeepOut = HudKeepOut.Of(world),
+        });
+        anchor.SizeDelta = new Vector2(ResourceRequestUi.Width + 16, ResourceRequestUi.Height + 12);
         var backs = new UiNode[maxEntries];
         for (var k = 0; k < maxEntries; k++)
         {

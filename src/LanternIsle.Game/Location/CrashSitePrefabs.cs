@@ -66,9 +66,13 @@ public static class CrashSitePrefabs
     {
         var obj = context.Object;
         var m = new ModelBuilder(context.World, obj.Transform);
-        m.Piece(PrimitiveShape.Box, new Vector3(6f, 0.25f, 1.8f), new Vector3(0, 0.35f, 0), "#A9AEB5", new Vector3(0, 0, 6));
-        m.Piece(PrimitiveShape.Box, new Vector3(0.8f, 0.26f, 1.8f), new Vector3(2.2f, 0.62f, 0), "#C0392B", new Vector3(0, 0, 6));
-        m.Piece(PrimitiveShape.Box, new Vector3(1.2f, 0.5f, 1.9f), new Vector3(-3f, 0.3f, 0), "#2D2F33");
+        // The wing lies tilted on the ground; its red stripe is sunk into the skin in the wing's own frame, its top a
+        // little above the wing's and its ends and sides inside it, so no face of the one lies on a face of the other.
+        var wing = m.Group("Wing", new Vector3(0, 0.35f, 0));
+        wing.LocalRotation = Engine.Mathematics.RotationUtil.Euler(0, 0, 6);
+        m.Piece(PrimitiveShape.Box, new Vector3(6f, 0.25f, 1.8f), Vector3.Zero, "#A9AEB5", parent: wing, name: "Skin");
+        m.Piece(PrimitiveShape.Box, new Vector3(0.8f, 0.1f, 1.6f), new Vector3(2.2f, 0.11f, 0), "#C0392B", parent: wing, name: "Stripe");
+        m.Piece(PrimitiveShape.Box, new Vector3(1.2f, 0.5f, 1.9f), new Vector3(-3f, 0.3f, 0), "#2D2F33", name: "TornRoot");
         var fire = m.Group("Fire");
         var flames = new[] { (-2.6f, 1.4f, 0.9f), (-1.8f, 1.0f, 0.7f), (-3.2f, 0.9f, 0.6f) };
         for (var i = 0; i < flames.Length; i++)

@@ -152,7 +152,8 @@ public static class GatePrefabs
             if (p.Stages is { } stages)
             {
                 var site = Building.BuildingPrefabs.BuildSite(world, obj.Transform, sitePosition, stages, p.Xp,
-                    name: InteractiveObstacle.SiteSuffix);
+                    name: InteractiveObstacle.SiteSuffix, structure: Building.ModelBounds.Of(root),
+                    icon: model == "FallenPine" ? Building.SiteIcon.Axe : Building.SiteIcon.Pickaxe);
                 obstacle.improvePoint = site.SceneObject;
             }
             else

@@ -99,6 +99,9 @@ public sealed class InteractiveObstacle : BehaviourBase, Building.IBuildSiteOwne
         if (isRemoved) return;
         isRemoved = true;
         OnUnlock?.Invoke();
+        // The blocker carries the model's reveal: switched off, it leaves the survivor's light, which would fade the
+        // pieces to their dark form while they sink. They keep the look they have.
+        if (collider?.GetComponent<IRevealable>() is { } look) look.IsRevealedPermanently = true;
         collider?.SetActive(false);
         OpenPath();
         if (animate && buildAnimationPlayer is { } model && model.SceneObject.ActiveInHierarchy)

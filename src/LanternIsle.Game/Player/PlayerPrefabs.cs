@@ -20,6 +20,8 @@ public static class PlayerPrefabs
         /// <summary>Null: the start-up's own delays.</summary>
         public float? DelayBeforeStart { get; init; }
         public float? DelayBeforeRevive { get; init; }
+        /// <summary>The point he faces as he wakes up at the start of play; null keeps his facing.</summary>
+        public System.Numerics.Vector3? LookAtOnStart { get; init; }
     }
 
     /// <summary>
@@ -40,6 +42,7 @@ public static class PlayerPrefabs
         var synchronizer = SurvivorStartup.AddTo(player);
         synchronizer.delayBeforeStart = p.DelayBeforeStart ?? synchronizer.delayBeforeStart;
         synchronizer.delayBeforeRevive = p.DelayBeforeRevive ?? synchronizer.delayBeforeRevive;
+        synchronizer.lookAtOnStart = p.LookAtOnStart;
 
         var model = player.GetComponentInChildren<SurvivorModel>(includeInactive: true)!;
         bubble.playerFire = model.FlameTip;

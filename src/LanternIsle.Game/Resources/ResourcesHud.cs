@@ -87,6 +87,10 @@ public sealed class ResourcesHud : BehaviourBase, IFirstFrame
         var questTutorial = Tutorial(top, "QuestTutorial", "Tap the backpack to sell resources.");
 
         pack.SetAsLastSibling(); // over the tutorials' dim panels, so the button they point at stays lit
+        var keepOut = HudKeepOut.Of(world);
+        keepOut.Add(coins);
+        keepOut.Add(bar, byChildren: true);
+        keepOut.Add(pack);
         var flying = top.Add(new UiPanel("FlyingCoins") { BlocksRaycasts = false });
         flying.StretchToParent();
 

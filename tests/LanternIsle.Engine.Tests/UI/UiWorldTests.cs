@@ -21,6 +21,46 @@ public class UiWorldTests
         Assert.Equal(new Vector2(1280, 720), root.ScreenSize);
     }
 
+    /// <summary>Keeps its label's right edge on screen and hides it left of the screen, as a subclass that dodges the edge would.</summary>
+    private sealed class EdgeShyAnchor(string name) : UiWorldAnchor(name)
+    {
+        public Vector2 SeenSize;
+
+        protected override Vector2? PlaceOnScreen(Vector2 projected, Vector2 size, UiRoot root)
+        {
+            SeenSize = size;
+            if (projected.X < 0) return null;
+            return new Vector2(MathF.Min(projected.X, root.ScreenSize.X - size.X / 2), projected.Y);
+        }
+    }
+
+    [Fact]
+    public void A_world_anchor_subclass_places_the_pivot_from_the_projected_point_and_its_pixel_size()
+    {
+        var world = TestWorld.Create();
+        var root = UiRoot.Of(world);
+        root.ScreenSize = new Vector2(1920, 1080);
+        root.WorldToScreen = Flat;
+        var crate = world.Create("Crate");
+        var label = root.Add(new EdgeShyAnchor("Shy") { Target = crate.Transform, SizeDelta = new Vector2(200, 40), AnchoredPosition = new Vector2(0, -10) });
+
+        crate.Transform.Position = new Vector3(9, 0, 0);   // projects to x 1860: the label would stick out
+        world.Step();
+        Assert.Equal(new Vector2(200, 40) * root.ScaleFactor, label.SeenSize);
+        Assert.Equal(1920 - 100 * root.ScaleFactor, label.ScreenRect.Center.X, 3);
+        Assert.Equal(540 - 10 * root.ScaleFactor, label.ScreenPivot.Y, 3); // the anchored offset still applies
+
+        crate.Transform.Position = new Vector3(0, 0, 0);
+        world.Step();
+        Assert.Equal(960, label.ScreenPivot.X, 3);
+        Assert.True(label.ActiveInHierarchy);
+
+        crate.Transform.Position = new Vector3(-12, 0, 0);
+        world.Step();
+        Assert.False(label.ActiveInHierarchy);
+        Assert.False(label.IsOnScreenSide);
+    }
+
     [Fact]
     public void World_anchor_follows_its_target_each_frame_and_hides_behind_the_camera()
     {

@@ -112,6 +112,60 @@ public class ImprovePointTests
         Assert.False(site.visuals!.ActiveSelf);
     }
 
+    /// <summary>Ways seven ingots reach the ledger while the survivor stands still in a site.</summary>
+    private static readonly Dictionary<string, Action<GameHost>> Arrivals = new()
+    {
+        { "given to the ledger", host => host.Give(ResourceType.Ingot, 7) },
+        { "given by the input script", host => host.Script = new InputScriptPlayer(
+            InputScript.Parse($"{host.World.Clock.UnscaledTimeExact.ToString(System.Globalization.CultureInfo.InvariantCulture)} give Ingot 7", "give.txt")) },
+        { "crafted", host => host.Ledger().CraftResource(ResourceType.Ore, 7) },
+        { "in two lots", host => { host.Give(ResourceType.Ingot, 3); host.Step(1.5); host.Give(ResourceType.Ingot, 4); } },
+    };
+
+    [Theory]
+    [InlineData("given to the ledger")]
+    [InlineData("given by the input script")]
+    [InlineData("crafted")]
+    [InlineData("in two lots")]
+    public void Resources_that_arrive_while_the_survivor_stands_in_a_site_are_taken_without_stepping_off(string how)
+    {
+        var host = BuildingHost.Boot(BuildingHost.ReturningPlayer());
+        var site = host.StandaloneSite("Waiting", new Vector3(4, 0, -8), new[] { (ResourceType.Ingot, 7) });
+        var fulfilled = 0;
+        site.OnCurrentRequestsFulfilled += () => fulfilled++;
+        host.StandOnSite(site);
+        host.Step(1);
+        Assert.False(site.IsRoutineRunning, "nothing to take yet");
+
+        Arrivals[how](host);
+        host.Step(0.1);
+        Assert.True(site.IsRoutineRunning, $"the hand-down did not start when the ingots were {how}");
+        host.WaitForHandDown(site);
+        Assert.Equal(0, host.Amount(ResourceType.Ingot));
+        Assert.True(site.IsFinished);
+        Assert.Equal(1, fulfilled);
+    }
+
+    [Fact]
+    public void Resources_that_arrive_after_the_survivor_stepped_off_wait_for_him()
+    {
+        var host = BuildingHost.Boot(BuildingHost.ReturningPlayer());
+        var site = host.StandaloneSite("Away", new Vector3(4, 0, -8), new[] { (ResourceType.Rock, 5) });
+        host.StandOnSite(site);
+        host.Step(0.5);
+        host.WalkAway();
+        host.Step(0.5);
+
+        host.Give(ResourceType.Rock, 5);
+        host.Step(1);
+        Assert.False(site.IsRoutineRunning);
+        Assert.Equal(5, host.Amount(ResourceType.Rock));
+
+        host.StandOnSite(site);
+        host.WaitForHandDown(site);
+        Assert.True(site.IsFinished);
+    }
+
     [Fact]
     public void Paying_the_last_shelter_stage_raises_all_paid_before_the_stage_and_upgrades_once()
     {

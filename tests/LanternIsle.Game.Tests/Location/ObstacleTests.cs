@@ -102,6 +102,30 @@ public class ObstacleTests
         Assert.Equal(2, SLS.Of(second.World).ProgressData.InteractiveObstaclesData.Count);
     }
 
+    [Theory]
+    [InlineData(GatedForest.FallenPine, 8, 34)]
+    [InlineData(GatedForest.Rockslide, 38, 18)]
+    public void A_cleared_obstacle_keeps_its_lit_look_while_it_sinks_away(string name, float x, float z)
+    {
+        var stage = ForestStage.Start(gates: true);
+        var obstacle = Obstacle(stage, name);
+        var site = AttachSite(obstacle);
+        stage.TeleportTo(new System.Numerics.Vector2(x, z));
+        stage.Step(1);
+        var pieces = new List<LanternIsle.Engine.Rendering.MeshRenderer>();
+        obstacle.buildAnimationPlayer!.SceneObject.GetComponentsInChildren(pieces);
+        Assert.All(pieces, p => Assert.Equal(1f, p.Reveal));
+
+        site.Pay();
+        var darkest = 1f;
+        while (obstacle.buildAnimationPlayer.SceneObject.ActiveSelf)
+        {
+            stage.Step(1 / 60.0);
+            foreach (var piece in pieces) darkest = MathF.Min(darkest, piece.Reveal);
+        }
+        Assert.Equal(1f, darkest);
+    }
+
     /// <summary>A walkable corridor running north over the fallen pine at (8, 38).</summary>
     private static NavGrid Corridor()
     {

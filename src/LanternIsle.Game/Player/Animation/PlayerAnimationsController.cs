@@ -10,7 +10,8 @@ namespace LanternIsle.Game.Player;
 
 /// <summary>
 /// Turns what the survivor does into animator parameters: movement and aiming, the torch in hand, death and
-/// revival, the opening stand-up, and (through the public hooks) gathering and combat.
+/// revival, the opening wake-up (timed to the start-of-play hold, so the wait shows him getting up), and (through
+/// the public hooks) gathering and combat.
 /// References left empty are taken from the player object (the animator and the torch from its model below it).
 /// </summary>
 public sealed class PlayerAnimationsController : BehaviourBase, ICharacterPart, IGatheringAnimation, IDestroyed
@@ -36,7 +37,7 @@ public sealed class PlayerAnimationsController : BehaviourBase, ICharacterPart, 
     private bool subscribed;
 
     private int isAimedId, shootTrigId, deathTriggId, isUsingBowId, isUsingCrossbowId, isUsingRifleId, isInCombatId,
-        attackSpeedId, xDirId, yDirId, standUpTriggId, moveAmountId, reviveTriggId;
+        attackSpeedId, xDirId, yDirId, standUpTriggId, moveAmountId, reviveTriggId, wakeUpSpeedId;
 
     public void Init()
     {
@@ -48,7 +49,7 @@ public sealed class PlayerAnimationsController : BehaviourBase, ICharacterPart, 
         playerDurability ??= GetComponent<PlayerDurability>();
         ComputeIds();
 
-        comics.Begin(World, StandUp);
+        comics.Begin(World, WakeUp);
 
         records = StartupRecords.Of(World);
         SetAttackSpeed();
@@ -110,7 +111,14 @@ public sealed class PlayerAnimationsController : BehaviourBase, ICharacterPart, 
 
     // ---- handlers ------------------------------------------------------------------------------------
 
-    private void StandUp() => animator?.SetTrigger(standUpTriggId);
+    // The wake-up ends a little before the synchroniser lets the survivor go, whatever the level's hold.
+    private void WakeUp()
+    {
+        if (animator is null) return;
+        var hold = GetComponent<PlayerScriptsSynchronizer>()?.delayBeforeStart ?? SurvivorClips.WakeUpLength + SurvivorClips.WakeUpLead;
+        animator.SetFloat(wakeUpSpeedId, SurvivorClips.WakeUpLength / MathF.Max(0.5f, hold - SurvivorClips.WakeUpLead));
+        animator.SetTrigger(standUpTriggId);
+    }
 
     private void SetWeapon(WeaponType weapon, bool inHand)
     {
@@ -191,6 +199,7 @@ public sealed class PlayerAnimationsController : BehaviourBase, ICharacterPart, 
         standUpTriggId = Animator.StringToHash(P.StandUpTrigg);
         moveAmountId = Animator.StringToHash(P.MoveAmount);
         reviveTriggId = Animator.StringToHash(P.ReviveTrigg);
+        wakeUpSpeedId = Animator.StringToHash(P.WakeUpSpeed);
     }
 
     private void Unsubscribe()

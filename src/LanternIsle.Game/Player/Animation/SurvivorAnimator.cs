@@ -6,8 +6,9 @@ using C = LanternIsle.Game.Player.SurvivorClips;
 namespace LanternIsle.Game.Player;
 
 /// <summary>
-/// The survivor's animator controller. Base layer: lying at the crash, standing up, idle, walk and run chosen by
-/// how far the stick moves the survivor, one gathering loop per tool, death. Combat layer: the weapon held,
+/// The survivor's animator controller. Base layer: lying at the crash, waking up over the start-of-play hold, idle,
+/// walk and run chosen by how far the stick moves the survivor, one gathering loop per tool, death and standing up
+/// again at the revival. Combat layer: the weapon held,
 /// aimed and fired, over whatever the legs do.
 /// </summary>
 public static class SurvivorAnimator
@@ -41,7 +42,8 @@ public static class SurvivorAnimator
             .AddFloat(P.YDir)
             .AddTrigger(P.StandUpTrigg)
             .AddFloat(P.MoveAmount)
-            .AddTrigger(P.ReviveTrigg);
+            .AddTrigger(P.ReviveTrigg)
+            .AddFloat(P.WakeUpSpeed, 1f);
 
         BuildBaseLayer(controller.BaseLayer);
         BuildCombatLayer(controller.AddLayer(CombatLayer));
@@ -51,6 +53,8 @@ public static class SurvivorAnimator
     private static void BuildBaseLayer(AnimatorLayer layer)
     {
         var lying = layer.AddState(C.Lying, new AnimationClip(C.Lying, 3f, loop: true));
+        var wakeUp = layer.AddState(C.WakeUp, new AnimationClip(C.WakeUp, C.WakeUpLength));
+        wakeUp.SetSpeedParameter(P.WakeUpSpeed);
         var standUp = layer.AddState(C.StandUp, new AnimationClip(C.StandUp, C.StandUpLength));
         var idle = layer.AddState(C.Idle, new AnimationClip(C.Idle, 2.4f, loop: true));
         var walk = layer.AddState(C.Walk, Footsteps(new AnimationClip(C.Walk, C.WalkLength, loop: true)));
@@ -58,7 +62,8 @@ public static class SurvivorAnimator
         var death = layer.AddState(C.Death, new AnimationClip(C.Death, C.DeathLength));
         layer.DefaultState = lying;
 
-        lying.AddTransition(standUp).When(P.StandUpTrigg).WithDuration(0.1f);
+        lying.AddTransition(wakeUp).When(P.StandUpTrigg).WithDuration(0.1f);
+        wakeUp.AddTransition(idle).WithExitTime(1f).WithDuration(0.2f);
         standUp.AddTransition(idle).WithExitTime(1f).WithDuration(0.2f);
         death.AddTransition(standUp).When(P.ReviveTrigg).WithDuration(0.1f);
         layer.AddAnyStateTransition(death).When(P.DeathTrigg).WithDuration(0.1f);

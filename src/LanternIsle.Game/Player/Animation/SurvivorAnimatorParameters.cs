@@ -21,10 +21,13 @@ public static class SurvivorAnimatorParameters
     public const string YDir = "yDir";
     public const string StandUpTrigg = "StandUpTrigg";
 
-    // The survivor's own controller adds these two: the engine's states choose by one number, not by a 2D blend,
-    // and a dead survivor needs a way back up at the respawn point.
+    // The survivor's own controller adds these three: the engine's states choose by one number, not by a 2D blend,
+    // a dead survivor needs a way back up at the respawn point, and the opening's wake-up is timed to the hold.
     public const string MoveAmount = "MoveAmount";
     public const string ReviveTrigg = "ReviveTrigg";
+
+    /// <summary>Speed of the opening wake-up, so that it fills the start-of-play hold.</summary>
+    public const string WakeUpSpeed = "WakeUpSpeed";
 
     public static string GatheringBool(ToolType tool) => tool switch
     {

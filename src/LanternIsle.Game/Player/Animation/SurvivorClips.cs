@@ -9,6 +9,8 @@ namespace LanternIsle.Game.Player;
 public static class SurvivorClips
 {
     public const string Lying = "Lying";
+    /// <summary>The opening: from lying by the wing to standing, over the start-of-play hold.</summary>
+    public const string WakeUp = "WakeUp";
     public const string StandUp = "StandUp";
     public const string Idle = "Idle";
     public const string Walk = "Walk";
@@ -25,6 +27,12 @@ public static class SurvivorClips
     public const string Shoot = "Shoot";
 
     public const float StandUpLength = 2f;
+
+    /// <summary>The wake-up at its own pace; it is played faster or slower to end as the hold does.</summary>
+    public const float WakeUpLength = 5.25f;
+
+    /// <summary>How long before the hold ends the wake-up is done, so the survivor stands when he can walk.</summary>
+    public const float WakeUpLead = 0.25f;
     public const float WalkLength = 0.8f;
     public const float RunLength = 0.6f;
     public const float DeathLength = 1.2f;

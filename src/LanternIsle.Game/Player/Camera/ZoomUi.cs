@@ -30,6 +30,7 @@ public sealed class ZoomUi : SceneSingleton<ZoomUi>
         // Top-right corner, clear of the survivor and of the counters along the top-left.
         zoomButton.AnchoredPosition = new Vector2(-28, 132); // below the backpack counter
         zoomButton.SizeDelta = new Vector2(112);
+        HudKeepOut.Of(World).Add(zoomButton);
         zoomInIcon = AddIcon("ZoomInIcon", "+");
         zoomOutIcon = AddIcon("ZoomOutIcon", "-");
         // The camera starts zoomed in, so the button offers to zoom out.

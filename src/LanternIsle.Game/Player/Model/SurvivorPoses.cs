@@ -53,6 +53,7 @@ public static class SurvivorPoses
             case C.Fish: return Cast(t, Swing(ToolType.FishingRod), Hit(ToolType.FishingRod));
             case C.Death: return Fall(t);
             case C.Lying: return Lying(t);
+            case C.WakeUp: return WakeUp(t);
             case C.StandUp: return StandUp(t);
             default: return Rest;
         }
@@ -171,6 +172,44 @@ public static class SurvivorPoses
         var pose = Fallen;
         pose.TorsoPitch = 2f * MathF.Sin(t * MathF.Tau);
         return pose;
+    }
+
+    // Sitting on the ground, leaning back on the hands, legs out in front.
+    private static readonly LimbPose SitUp = new()
+    {
+        BodyLift = -0.78f, TorsoPitch = 14, HeadPitch = 8,
+        LeftShoulder = -35, LeftShoulderRaise = 16, LeftElbow = 5, RightShoulder = -30, RightShoulderRaise = 16, RightElbow = 8,
+        LeftHip = 88, LeftKnee = 20, RightHip = 78, RightKnee = 40,
+    };
+
+    /// <summary>
+    /// The opening, over the start-of-play hold: still on his back by the wing, breathing; he stirs and lifts his head,
+    /// sits up, gets onto one knee and stands.
+    /// </summary>
+    private static LimbPose WakeUp(float t)
+    {
+        const float still = 0.3f, sat = 0.55f, knelt = 0.8f;
+        if (t < still)
+        {
+            var pose = Fallen;
+            pose.TorsoPitch = 2f * MathF.Sin(t / still * 2.5f * MathF.Tau);
+            // The last third of lying: the head comes up and a knee draws in.
+            var stir = Smooth((t / still - 0.66f) / 0.34f);
+            pose.HeadPitch += 30 * stir;
+            pose.RightKnee += 40 * stir;
+            pose.RightHip += 20 * stir;
+            return pose;
+        }
+        if (t < sat)
+        {
+            var stirred = Fallen;
+            stirred.HeadPitch += 30;
+            stirred.RightKnee += 40;
+            stirred.RightHip += 20;
+            return LimbPose.Lerp(stirred, SitUp, Smooth((t - still) / (sat - still)));
+        }
+        if (t < knelt) return LimbPose.Lerp(SitUp, Kneel, Smooth((t - sat) / (knelt - sat)));
+        return LimbPose.Lerp(Kneel, Idle(0), Smooth((t - knelt) / (1 - knelt)));
     }
 
     private static LimbPose StandUp(float t)

@@ -107,6 +107,14 @@ public sealed class PlayerMovement : BehaviourBase, ICharacterPart, IFixedStep, 
         canMove = true;
     }
 
+    /// <summary>Turns the model to look at <paramref name="point"/> on the ground (it keeps that facing until the survivor walks).</summary>
+    public void FaceTowards(Vector3 point)
+    {
+        if (visuals is null) return;
+        var d = point - Transform.Position;
+        Face(new Vector3(d.X, 0, d.Z));
+    }
+
     public void StopMovement()
     {
         canMove = false;

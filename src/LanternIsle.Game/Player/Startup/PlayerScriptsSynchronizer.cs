@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using LanternIsle.Engine.Core;
 using LanternIsle.Engine.Routines;
 using LanternIsle.Game.Combat;
@@ -8,7 +9,8 @@ namespace LanternIsle.Game.Player;
 
 /// <summary>
 /// The player's member of the scene start-up: brings the survivor's <see cref="Parts"/> up in their order, holds
-/// the survivor still at the start of play and revives it after each death (the parts hear of both). Every step
+/// the survivor still at the start of play (while his model wakes up from lying on the ground, facing
+/// <see cref="lookAtOnStart"/>) and revives it after each death (the parts hear of both). Every step
 /// stands alone: one that throws is reported and the rest still run, so a single broken part never leaves the
 /// survivor unplayable. The list is filled by <see cref="SurvivorStartup"/>.
 /// </summary>
@@ -16,6 +18,12 @@ public sealed class PlayerScriptsSynchronizer : BaseInitializer, IDestroyed
 {
     public float delayBeforeRevive = 2.1f;
     public float delayBeforeStart = 5.5f;
+
+    /// <summary>
+    /// What the survivor faces while he wakes up in the hold (he lies on his back behind it and stands up towards
+    /// it: the crash's burning wing); none keeps his facing.
+    /// </summary>
+    public Vector3? lookAtOnStart;
 
     /// <summary>Raised when a revival is done: health reset and the survivor back at the respawn point.</summary>
     public event Action? OnPlayerRespawned;
@@ -84,6 +92,7 @@ public sealed class PlayerScriptsSynchronizer : BaseInitializer, IDestroyed
     {
         holding = true;
         Run("hold: PlayerMovement.StopMovement", static s => s.movement?.StopMovement());
+        if (lookAtOnStart is { } point) Run("hold: face the start's sight", s => s.movement?.FaceTowards(point));
         yield return Wait.Seconds(delayBeforeStart);
         holding = false;
         // A survivor that died during the hold stays still until its revival lets it go.

@@ -8,14 +8,14 @@ namespace LanternIsle.Game.Tests.Player;
 public class PlayerStartupTests
 {
     [Fact]
-    public void With_the_comics_already_watched_the_survivor_stands_up_at_once_and_is_held_for_5_5_seconds()
+    public void With_the_comics_already_watched_the_survivor_starts_waking_up_at_once_and_is_held_for_5_5_seconds()
     {
         var s = TestSurvivor.Build(comicsWatched: true).Start();
 
         Assert.True(s.Animator.IsTriggerSet(SurvivorAnimatorParameters.StandUpTrigg));
         Assert.False(s.Movement.canMove);
         s.Frame();
-        Assert.True(s.Animator.IsInState(SurvivorClips.StandUp));
+        Assert.True(s.Animator.IsInState(SurvivorClips.WakeUp));
 
         s.Step(5.4);
         Assert.False(s.Movement.canMove);
@@ -25,7 +25,7 @@ public class PlayerStartupTests
     }
 
     [Fact]
-    public void Without_the_comics_the_survivor_lies_until_they_are_watched_then_stands_and_is_held()
+    public void Without_the_comics_the_survivor_lies_until_they_are_watched_then_wakes_up_and_is_held()
     {
         var s = TestSurvivor.Build(comicsWatched: false).Start();
         s.Step(3);
@@ -40,6 +40,35 @@ public class PlayerStartupTests
         Assert.False(s.Movement.canMove);
         s.Step(0.2);
         Assert.True(s.Movement.canMove);
+    }
+
+    [Theory]
+    [InlineData(3.0)]
+    [InlineData(5.5)]
+    [InlineData(9.0)]
+    public void The_wake_up_fills_the_hold_from_lying_on_the_ground_to_standing_as_the_hold_ends(double hold)
+    {
+        var s = TestSurvivor.Build(comicsWatched: true);
+        s.Synchronizer.delayBeforeStart = (float)hold;
+        s.Start();
+        var head = s.Model.Head;
+        var heights = new List<(double At, float Y)>();
+        var steps = (int)Math.Round((hold - 0.1) / 0.05);
+        for (var i = 1; i <= steps; i++)
+        {
+            s.Step(0.05);
+            heights.Add((i * 0.05 / hold, head.Position.Y));
+        }
+
+        Assert.All(heights.Where(h => h.At < 0.25), h => Assert.True(h.Y < 0.6f, $"head at {h.Y} a {h.At:P0} into the hold: not lying"));
+        var middle = heights.Where(h => h.At > 0.45 && h.At < 0.75).Select(h => h.Y).ToList();
+        Assert.Contains(middle, y => y > 0.6f && y < 1.4f); // sitting, then on one knee
+        Assert.False(s.Movement.canMove, "still held");
+        Assert.True(head.Position.Y > 1.5f, $"head at {head.Position.Y} as the hold ends: not standing");
+
+        s.Step(0.2);
+        Assert.True(s.Movement.canMove);
+        Assert.True(s.Animator.IsInState(SurvivorClips.Idle));
     }
 
     [Fact]

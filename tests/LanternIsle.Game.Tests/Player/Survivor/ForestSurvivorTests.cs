@@ -38,6 +38,29 @@ public class ForestSurvivorTests
     }
 
     [Fact]
+    public void After_the_comics_a_new_player_is_seen_lying_beside_the_burning_wing_and_getting_up_towards_it()
+    {
+        var host = TestHost.BootToPlay(); // a fresh save: the comics are tapped past
+        var world = host.World;
+        var model = world.FindAll<SurvivorModel>().Single();
+        var movement = world.FindAll<PlayerMovement>().Single();
+        var wing = world.Find("BurningWing")!;
+        var wingBox = wing.GetComponent<LanternIsle.Engine.Physics.BoxCollider>()!;
+        host.Step(0.5);
+
+        var head = model.Head.Position;
+        Assert.True(head.Y < 0.6f, $"head at {head.Y}: the survivor is not lying");
+        var local = wing.Transform.InverseTransformPoint(head) - wingBox.Center;
+        Assert.False(MathF.Abs(local.X) < wingBox.Size.X / 2 && MathF.Abs(local.Z) < wingBox.Size.Z / 2, $"the head at {head} lies on the wing");
+        Assert.InRange(Vector2.Distance(new Vector2(head.X, head.Z), new Vector2(12, -17)), 1f, 6f);
+
+        host.Step(5.2);
+        Assert.True(model.Head.Position.Y > 1.5f, "standing once the hold is over");
+        var towardsWing = Vector3.Normalize(wing.Transform.Position - movement.Transform.Position with { Y = 0 });
+        Assert.True(Vector3.Dot(movement.visuals.Forward, towardsWing with { Y = 0 }) > 0.9f, $"facing {movement.visuals.Forward}, not the wing");
+    }
+
+    [Fact]
     public void Walking_out_of_the_wing_light_runs_the_torch_down_kills_and_revives_at_the_respawn_point()
     {
         var host = TestHost.BootToPlay(ReturningPlayer());
