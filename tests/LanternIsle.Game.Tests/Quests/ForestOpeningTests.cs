@@ -14,7 +14,7 @@ namespace LanternIsle.Game.Tests.Quests;
 /// A new player in the real forest, from the comics through F0–F4, by the joystick and the buttons alone, with a
 /// restart in the middle of the tent quest.
 /// </summary>
-public class ForestOpeningTests
+public class ForestOpeningTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static readonly Vector2 Site = new(10, 2);
 
@@ -65,6 +65,7 @@ public class ForestOpeningTests
         // F2 goes live; the game is closed and opened again.
         host.WaitLive(2);
         Assert.Equal("Build a tent", host.Card());
+        var beforeRestart = host.World.Clock.UnscaledTimeExact;
         host = Boot(store);
         Assert.False(Comics.InstanceIn(host.World)!.IsShowing);
         host.WaitLive(2, within: 8);
@@ -107,6 +108,7 @@ public class ForestOpeningTests
         host.WaitLive(5);
         Assert.Equal("Sell something for coins", host.Card());
         Assert.True((bool)host.QuestDump()!["unbuilt"]!);
+        output.WriteLine($"comics to F5 in {beforeRestart + host.World.Clock.UnscaledTimeExact:0} s of game time (both launches)");
     }
 
     private static void Press(GameHost host, string button)
