@@ -233,7 +233,32 @@ public sealed class CraftingUi : SceneSingleton<CraftingUi>, IFrame, IDestroyed
         if (!isActive || activeCraftingTable is not { SceneObject.IsAlive: true } target) return;
         var ui = UiRoot.Of(World);
         if (ui.WorldToScreen?.Invoke(target.Position + canvasGroup.WorldOffset) is not { } point || ui.ScaleFactor <= 0) return;
-        canvasGroup.AnchoredPosition = KeepOnScreen(new Vector2(point.X, point.Y) / ui.ScaleFactor, ui.CanvasSize);
+        var anchor = new Vector2(point.X, point.Y) / ui.ScaleFactor;
+        var shift = KeepOnScreen(anchor, ui.CanvasSize);
+        Span<UiRect> hud = stackalloc UiRect[16];
+        var count = HudKeepOut.Of(World).Rects(hud);
+        for (var i = 0; i < count; i++)
+            hud[i] = new UiRect(hud[i].X / ui.ScaleFactor, hud[i].Y / ui.ScaleFactor, hud[i].Width / ui.ScaleFactor, hud[i].Height / ui.ScaleFactor);
+        canvasGroup.AnchoredPosition = shift + KeepOffHud(anchor + shift, hud[..count]);
+    }
+
+    /// <summary>
+    /// The further shift (reference units, down) that takes a panel whose bottom middle is at <paramref name="anchor"/>
+    /// off the HUD widgets it would cover (all of them sit along the top of the screen): its top goes under the lowest
+    /// one it meets.
+    /// </summary>
+    public static Vector2 KeepOffHud(Vector2 anchor, ReadOnlySpan<UiRect> hud)
+    {
+        var panel = new UiRect(anchor.X - Size.X / 2, anchor.Y - Size.Y, Size.X, Size.Y);
+        var dy = 0f;
+        for (var pass = 0; pass < 2; pass++)
+            for (var i = 0; i < hud.Length; i++)
+            {
+                var moved = panel with { Y = panel.Y + dy };
+                var overlap = moved.Intersect(hud[i]);
+                if (overlap.Width > 0 && overlap.Height > 0) dy = MathF.Max(dy, hud[i].Bottom + ScreenMargin - panel.Y);
+            }
+        return new Vector2(0, dy);
     }
 
     /// <summary>

@@ -76,6 +76,8 @@ public sealed class SecondaryGoalsUi : SceneSingleton<SecondaryGoalsUi>, IFirstF
         content.AnchoredPosition = new Vector2(0, CardTop);
         content.SizeDelta = SecondaryGoalTextUi.Size;
         coinsPos = content;
+        // Labels that follow the world (cost cards, the crafting panel) keep off the goal card as off the rest of the HUD.
+        HudKeepOut.Of(World).Add(content);
     }
 
     public void OnFirstFrame()

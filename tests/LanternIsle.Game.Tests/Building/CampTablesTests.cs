@@ -1,5 +1,7 @@
 using System.Numerics;
+using LanternIsle.Engine.UI;
 using LanternIsle.Game.Building;
+using LanternIsle.Game.Core;
 using LanternIsle.Game.Resources;
 using LanternIsle.Game.Tests.Location;
 
@@ -32,5 +34,32 @@ public class CampTablesTests
 
         Assert.Equal(2, ledger.GetAmount(ResourceType.Plank));
         Assert.Empty(stage.World.Errors);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    public void The_crafting_panel_keeps_off_the_goal_card_and_the_rest_of_the_hud(float width, float height)
+    {
+        var stage = ForestStage.Start(BuildingHost.ReturningPlayer("""[{"id":"MainShelter","tier":1}]"""));
+        var ui = UiRoot.Of(stage.World);
+        ui.ScreenSize = new Vector2(width, height);
+        ResourceController.InstanceIn(stage.World)!.ChangeResourceCount(ResourceType.Wood, 4);
+        stage.TeleportTo(new Vector2(14, 7.6f));
+        stage.Step(3);
+
+        var panel = ui.FindDescendant(CraftingUi.PanelName)!;
+        Assert.True(panel.ActiveInHierarchy, "the bench's panel is open");
+        Assert.NotNull(Game.Quests.SecondaryGoalsUi.InstanceIn(stage.World)!.spawnedUi);
+        Span<UiRect> hud = stackalloc UiRect[16];
+        var count = HudKeepOut.Of(stage.World).Rects(hud);
+        var rect = panel.ScreenRect;
+        for (var i = 0; i < count; i++)
+        {
+            var overlap = rect.Intersect(hud[i]);
+            Assert.True(overlap.Width * overlap.Height == 0, $"the panel {rect} covers {hud[i]} on {width}×{height}");
+        }
     }
 }
