@@ -233,14 +233,64 @@ public sealed class CraftingUi : SceneSingleton<CraftingUi>, IFrame, IDestroyed
         if (!isActive || activeCraftingTable is not { SceneObject.IsAlive: true } target) return;
         var ui = UiRoot.Of(World);
         if (ui.WorldToScreen?.Invoke(target.Position + canvasGroup.WorldOffset) is not { } point || ui.ScaleFactor <= 0) return;
-        var anchor = new Vector2(point.X, point.Y) / ui.ScaleFactor;
-        var shift = KeepOnScreen(anchor, ui.CanvasSize);
-        Span<UiRect> hud = stackalloc UiRect[16];
-        var count = HudKeepOut.Of(World).Rects(hud);
+        var scale = ui.ScaleFactor;
+        var anchor = new Vector2(point.X, point.Y) / scale;
+        Span<UiRect> hud = stackalloc UiRect[17];
+        var count = HudKeepOut.Of(World).Rects(hud[..16]);
         for (var i = 0; i < count; i++)
-            hud[i] = new UiRect(hud[i].X / ui.ScaleFactor, hud[i].Y / ui.ScaleFactor, hud[i].Width / ui.ScaleFactor, hud[i].Height / ui.ScaleFactor);
-        canvasGroup.AnchoredPosition = shift + KeepOffHud(anchor + shift, hud[..count]);
+            hud[i] = new UiRect(hud[i].X / scale, hud[i].Y / scale, hud[i].Width / scale, hud[i].Height / scale);
+        var survivor = SurvivorRect(ui, scale);
+        canvasGroup.AnchoredPosition = Place(anchor, ui.CanvasSize, hud[..count], survivor);
     }
+
+    /// <summary>Where the survivor stands on screen (reference units), feet to head, or none.</summary>
+    private UiRect? SurvivorRect(UiRoot ui, float scale)
+    {
+        if (GameController.InstanceIn(World)?.GetPlayer() is not { } player || ui.WorldToScreen is not { } project) return null;
+        if (project(player.Position) is not { } feet || project(player.Position + Vector3.UnitY * 1.9f) is not { } head) return null;
+        var top = MathF.Min(feet.Y, head.Y) / scale;
+        var bottom = MathF.Max(feet.Y, head.Y) / scale;
+        var halfWidth = MathF.Max(20f, (bottom - top) * 0.3f);
+        return new UiRect(feet.X / scale - halfWidth, top, halfWidth * 2, bottom - top);
+    }
+
+    /// <summary>
+    /// The panel's shift from <paramref name="anchor"/> (its bottom middle over the table, reference units): over the
+    /// table where that is clear; else beside or under the survivor, wherever covers neither the HUD nor him; the
+    /// place covering the least HUD when none is clear. Always inside the screen.
+    /// </summary>
+    public static Vector2 Place(Vector2 anchor, Vector2 canvas, ReadOnlySpan<UiRect> hud, UiRect? survivor)
+    {
+        Span<Vector2> candidates = stackalloc Vector2[5];
+        var n = 0;
+        candidates[n++] = anchor;
+        if (survivor is { } p)
+        {
+            var gap = ScreenMargin * 2;
+            candidates[n++] = new Vector2(p.Right + gap + Size.X / 2, p.Center.Y + Size.Y / 2);
+            candidates[n++] = new Vector2(p.X - gap - Size.X / 2, p.Center.Y + Size.Y / 2);
+            candidates[n++] = new Vector2(p.Center.X, p.Bottom + gap + Size.Y);
+        }
+        candidates[n++] = anchor + KeepOffHud(anchor + KeepOnScreen(anchor, canvas), hud) + KeepOnScreen(anchor, canvas);
+        var best = Vector2.Zero;
+        var bestCost = float.PositiveInfinity;
+        for (var i = 0; i < n; i++)
+        {
+            var at = candidates[i] + KeepOnScreen(candidates[i], canvas);
+            var rect = new UiRect(at.X - Size.X / 2, at.Y - Size.Y, Size.X, Size.Y);
+            var cost = Vector2.Distance(at, anchor) * 0.01f;
+            for (var h = 0; h < hud.Length; h++) cost += 1e4f * Area(rect.Intersect(hud[h]));
+            if (survivor is { } s) cost += 10f * Area(rect.Intersect(s));
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = at - anchor;
+            }
+        }
+        return best;
+    }
+
+    private static float Area(UiRect r) => r.Width * r.Height;
 
     /// <summary>
     /// The further shift (reference units, down) that takes a panel whose bottom middle is at <paramref name="anchor"/>
