@@ -46,6 +46,10 @@ internal static class ProgramRun
             // xvfb-run -a picks the first free display number, and two runs starting together can pick the same
             // one (the second then fails to start). Each run starts its search at its own number instead: spread
             // by process, so test runs side by side do not meet either, and by run within this process.
+            // Our own authority file: xvfb-run then makes no temporary folder of its own, whose removal at exit can
+            // fail while xauth still holds its lock there, and turns the program's exit code into its own 5.
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add(Path.Combine(TempFolder(), "Xauthority"));
             start.ArgumentList.Add("-n");
             start.ArgumentList.Add(NextDisplayNumber().ToString(System.Globalization.CultureInfo.InvariantCulture));
             start.ArgumentList.Add("-a");
