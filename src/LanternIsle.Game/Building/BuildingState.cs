@@ -22,7 +22,7 @@ public sealed class BuildingState : IStateContributor
             {
                 ["id"] = site.id,
                 ["owner"] = site.owner?.GetType().Name,
-                ["position"] = new JsonArray(Round(p.X), Round(p.Y), Round(p.Z)),
+                ["position"] = DumpValues.Position(p),
                 ["stage"] = site.currentQueueIndex,
                 ["stages"] = site.StageCount,
                 ["completed"] = site.IsFinished,
@@ -42,5 +42,4 @@ public sealed class BuildingState : IStateContributor
         return null;
     }
 
-    private static double Round(float v) => Math.Round(v, 3);
 }

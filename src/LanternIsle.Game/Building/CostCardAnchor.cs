@@ -53,25 +53,12 @@ public sealed class CostCardAnchor : UiWorldAnchor
         var over = project(ground + new Vector3(0, HeightOverSite, 0)) is { } o ? new Vector2(o.X, o.Y) : projected;
         var structure = Structure is { } box ? Project(project, box) : null;
         var count = KeepOut?.Rects(hud) ?? 0;
-        UiRect? survivor = null;
-        if (Survivor is { SceneObject.IsAlive: true } body)
-        {
-            var (low, high) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
-            var feet = body.Position;
-            Extend(project, feet + new Vector3(0.5f, 0, 0), ref low, ref high);
-            Extend(project, feet - new Vector3(0.5f, 0, 0), ref low, ref high);
-            Extend(project, feet + new Vector3(0, StanderHeight, 0), ref low, ref high);
-            if (low.X <= high.X) survivor = UiRect.FromMinMax(low, high);
-        }
+        var survivor = Survivor is { SceneObject.IsAlive: true } body ? ScreenFootprint.Stander(project, body.Position, StanderHeight) : null;
         return CostCardPlacement.Place(screen, size, UiRect.FromMinMax(min, max), over, structure, hud.AsSpan(0, count), survivor);
     }
 
-    private static void Extend(Func<Vector3, Vector3?> project, Vector3 point, ref Vector2 min, ref Vector2 max)
-    {
-        if (project(point) is not { } p) return;
-        min = Vector2.Min(min, new Vector2(p.X, p.Y));
-        max = Vector2.Max(max, new Vector2(p.X, p.Y));
-    }
+    private static void Extend(Func<Vector3, Vector3?> project, Vector3 point, ref Vector2 min, ref Vector2 max) =>
+        ScreenFootprint.Extend(project, point, ref min, ref max);
 
     /// <summary>The screen rectangle round a box's eight corners; none when a corner is behind the camera.</summary>
     public static UiRect? Project(Func<Vector3, Vector3?> project, Aabb box)

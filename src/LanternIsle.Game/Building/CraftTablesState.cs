@@ -23,7 +23,7 @@ public sealed class CraftTablesState : IStateContributor
             {
                 ["id"] = table.WorkbenchId,
                 ["kind"] = table.GetType().Name,
-                ["position"] = new JsonArray(Round(p.X), Round(p.Y), Round(p.Z)),
+                ["position"] = DumpValues.Position(p),
                 ["product"] = table.Product?.ToString(),
                 ["queued"] = table.Queued,
                 ["ready"] = table.IsReady,
@@ -32,5 +32,4 @@ public sealed class CraftTablesState : IStateContributor
         state["craftTables"] = tables;
     }
 
-    private static double Round(float v) => Math.Round(v, 3);
 }

@@ -26,6 +26,9 @@ public sealed class CraftingUi : SceneSingleton<CraftingUi>, IFrame, IDestroyed
 
     /// <summary>The panel floats this far above the table.</summary>
     public const float Height = 2.6f;
+
+    /// <summary>How tall the survivor stands, for keeping the panel off him.</summary>
+    public const float SurvivorHeight = 2f;
     public const float FadeTime = 0.2f;
     public static readonly Vector2 Size = new(500, 150);
 
@@ -238,7 +241,7 @@ public sealed class CraftingUi : SceneSingleton<CraftingUi>, IFrame, IDestroyed
         Span<UiRect> hud = stackalloc UiRect[17];
         var count = HudKeepOut.Of(World).Rects(hud[..16]);
         for (var i = 0; i < count; i++)
-            hud[i] = new UiRect(hud[i].X / scale, hud[i].Y / scale, hud[i].Width / scale, hud[i].Height / scale);
+            hud[i] = InReferenceUnits(hud[i], scale);
         var survivor = SurvivorRect(ui, scale);
         canvasGroup.AnchoredPosition = Place(anchor, ui.CanvasSize, hud[..count], survivor);
     }
@@ -247,12 +250,12 @@ public sealed class CraftingUi : SceneSingleton<CraftingUi>, IFrame, IDestroyed
     private UiRect? SurvivorRect(UiRoot ui, float scale)
     {
         if (GameController.InstanceIn(World)?.GetPlayer() is not { } player || ui.WorldToScreen is not { } project) return null;
-        if (project(player.Position) is not { } feet || project(player.Position + Vector3.UnitY * 1.9f) is not { } head) return null;
-        var top = MathF.Min(feet.Y, head.Y) / scale;
-        var bottom = MathF.Max(feet.Y, head.Y) / scale;
-        var halfWidth = MathF.Max(20f, (bottom - top) * 0.3f);
-        return new UiRect(feet.X / scale - halfWidth, top, halfWidth * 2, bottom - top);
+        if (ScreenFootprint.Stander(project, player.Position, SurvivorHeight) is not { } r) return null;
+        return InReferenceUnits(r, scale);
     }
+
+    private static UiRect InReferenceUnits(UiRect pixels, float scale) =>
+        new(pixels.X / scale, pixels.Y / scale, pixels.Width / scale, pixels.Height / scale);
 
     /// <summary>
     /// The panel's shift from <paramref name="anchor"/> (its bottom middle over the table, reference units): over the
@@ -271,7 +274,8 @@ public sealed class CraftingUi : SceneSingleton<CraftingUi>, IFrame, IDestroyed
             candidates[n++] = new Vector2(p.X - gap - Size.X / 2, p.Center.Y + Size.Y / 2);
             candidates[n++] = new Vector2(p.Center.X, p.Bottom + gap + Size.Y);
         }
-        candidates[n++] = anchor + KeepOffHud(anchor + KeepOnScreen(anchor, canvas), hud) + KeepOnScreen(anchor, canvas);
+        var onScreen = anchor + KeepOnScreen(anchor, canvas);
+        candidates[n++] = onScreen + KeepOffHud(onScreen, hud);
         var best = Vector2.Zero;
         var bestCost = float.PositiveInfinity;
         for (var i = 0; i < n; i++)

@@ -29,15 +29,14 @@ public sealed class LocationState : IStateContributor
             var radius = obj.Transform.LossyScale.X * 0.5f;
             if (radius <= 0) continue;
             var p = obj.Transform.Position;
-            lights.Add(new JsonArray(Round(p.X), Round(p.Z), Round(radius)));
+            lights.Add(new JsonArray(DumpValues.Round(p.X), DumpValues.Round(p.Z), DumpValues.Round(radius)));
         }
         state["lights"] = lights;
         state["published"] = LightBubbleController.InstanceIn(world)?.PublishedCount ?? 0;
 
         state["bounds"] = GroundBounds.Of(world) is { } b
-            ? new JsonArray(Round(b.MinX), Round(b.MinZ), Round(b.MaxX), Round(b.MaxZ))
+            ? new JsonArray(DumpValues.Round(b.MinX), DumpValues.Round(b.MinZ), DumpValues.Round(b.MaxX), DumpValues.Round(b.MaxZ))
             : null;
     }
 
-    private static double Round(float v) => Math.Round(v, 3);
 }

@@ -22,7 +22,7 @@ public sealed class WorldState : IStateContributor
             {
                 ["id"] = obstacle.Id,
                 ["removed"] = obstacle.isRemoved,
-                ["position"] = new JsonArray(Math.Round(p.X, 3), Math.Round(p.Z, 3)),
+                ["position"] = new JsonArray(DumpValues.Round(p.X), DumpValues.Round(p.Z)),
             });
         }
         state["obstacles"] = obstacles;

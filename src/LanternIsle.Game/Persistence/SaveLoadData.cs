@@ -71,9 +71,6 @@ public sealed class SaveLoadData
     /// <summary>The records in load order.</summary>
     public IReadOnlyList<BaseSaveLoadData> All => all;
 
-    /// <summary>The records a won level empties, in the order it resets and saves them.</summary>
-    public IReadOnlyList<BaseSaveLoadData> ResetOnWin => resetOnWin;
-
     /// <summary>Empties and saves every record a won level resets.</summary>
     public void ResetAfterWin()
     {

@@ -25,10 +25,10 @@ public sealed class PlayerState : IStateContributor
         var bubble = movement.SceneObject.GetComponentInChildren<PlayerLightBubble>();
         state["player"] = new JsonObject
         {
-            ["position"] = new JsonArray(Math.Round(p.X, 3), Math.Round(p.Y, 3), Math.Round(p.Z, 3)),
+            ["position"] = DumpValues.Position(p),
             ["alive"] = durability is null || !durability.isDead,
             ["deaths"] = deaths?.Count ?? 0,
-            ["light"] = bubble is null ? null : Math.Round(bubble.FadeTimer, 3),
+            ["light"] = bubble is null ? null : DumpValues.Round(bubble.FadeTimer),
             ["inDark"] = bubble?.InDark ?? false,
         };
     }

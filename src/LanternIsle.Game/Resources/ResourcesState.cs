@@ -40,13 +40,11 @@ public sealed class ResourcesState : IStateContributor
             {
                 ["id"] = node.SceneObject.Name,
                 ["type"] = node.resourceData?.type.ToString(),
-                ["position"] = new JsonArray(Round(p.X), Round(p.Y), Round(p.Z)),
+                ["position"] = DumpValues.Position(p),
                 ["durability"] = node.durability,
                 ["exhausted"] = node.isExhausted,
             });
         }
         state["nodes"] = nodes;
     }
-
-    private static double Round(float value) => Math.Round(value, 3);
 }
