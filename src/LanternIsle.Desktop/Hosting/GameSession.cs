@@ -29,10 +29,22 @@ public sealed class GameSession : IDisposable
         Host.World.Log.OnEntry += entry =>
         {
             if (entry.Level == LogLevel.Info) return;
-            log.WriteLine($"[{entry.Level}] {entry.Message}{(entry.Exception is null ? "" : ": " + entry.Exception.Message)}");
+            log.WriteLine($"[{entry.Level}] {Describe(entry)}");
         };
         // Store warnings from before the world existed, and every later one, go to the world's log.
         storeWarnings.ForwardTo(message => Host.World.Log.Warning(message));
+    }
+
+    /// <summary>
+    /// A log entry as one line: a caught exception says where it was caught (its context) and what it said, once
+    /// (the entry's message is the exception's own).
+    /// </summary>
+    public static string Describe(LogEntry entry)
+    {
+        if (entry.Exception is not { } ex) return entry.Message;
+        var where = entry.Context as string;
+        if (where is null && entry.Message != ex.Message) where = entry.Message;
+        return where is null ? ex.Message : $"{where}: {ex.Message}";
     }
 
     public LaunchOptions Options { get; }

@@ -174,7 +174,7 @@ public sealed class World
         var error = new CallbackError(Clock.FrameCount, component?.GetType().Name ?? "", objName, callback,
             exception.GetType().Name, exception.Message);
         if (errors.Count < MaxKeptErrors) errors.Add(error);
-        Log.Exception(exception, $"{error.Component} on '{error.ObjectName}' in {callback}");
+        Log.Exception(exception, component is null ? callback : $"{error.Component} on '{error.ObjectName}' in {callback}");
     }
 
     // ---- the frame -----------------------------------------------------------------------------
