@@ -575,7 +575,7 @@ def music(seconds, chords, scale, seed, drone, table, bell_rate, bell_decay, wob
             note = pad_note(table, hz(m), span + overlap, 2.5, 3.0)
             add_into(out, note, start, 0.22 if m >= 48 else 0.3, wrap=True)
     # The drone: a low fifth whose loudness breathes in whole cycles of the loop.
-    for m, g in ((drone, 0.35), (drone + 7, 0.18), (drone + 12, 0.12)):
+    for m, g in ((drone, 0.3), (drone + 7, 0.15), (drone + 12, 0.1)):
         w = TAU * hz(m) / RATE
         for i in range(n):
             breath = 0.75 + 0.25 * math.sin(TAU * 4 * i / n + m)
@@ -586,7 +586,7 @@ def music(seconds, chords, scale, seed, drone, table, bell_rate, bell_decay, wob
     while t < seconds:
         f = hz(r.choice(scale))
         b = bell(bell_decay * 2.5, f, bell_decay, ((1, 1.0), (2.0, 0.25), (3.01, 0.1)))
-        add_into(out, env(b, 0.01, bell_decay * 1.5), int(t * RATE), r.uniform(0.08, 0.16), wrap=True)
+        add_into(out, env(b, 0.01, bell_decay * 1.5), int(t * RATE), r.uniform(0.12, 0.22), wrap=True)
         t += r.uniform(bell_rate * 0.5, bell_rate * 1.5)
     return reverb(out, 0.6)
 
@@ -596,7 +596,7 @@ def music_forest():
     chords = [(38, 50, 57, 60, 64), (34, 50, 57, 62, 65), (31, 50, 53, 58, 62), (33, 52, 57, 62, 64),
               (38, 53, 57, 62, 64), (34, 53, 58, 62, 69), (31, 50, 55, 58, 65), (33, 49, 57, 64, 67)]
     table = wavetable([(1, 1.0), (2, 0.35), (3, 0.2), (4, 0.08), (5, 0.05)])
-    return music(72.0, chords, (62, 64, 65, 69, 72, 74), 401, 26, table, 5.5, 1.4, cutoff=1400)
+    return music(72.0, chords, (74, 76, 77, 81, 84, 86), 401, 38, table, 5.5, 1.4, cutoff=1800)
 
 
 def music_swamp():
@@ -604,12 +604,12 @@ def music_swamp():
     chords = [(40, 52, 55, 59), (41, 53, 57, 59, 64), (38, 50, 53, 57, 64), (40, 52, 55, 60),
               (40, 47, 55, 59, 62), (41, 53, 57, 60, 65), (38, 50, 57, 62, 64), (40, 52, 55, 59, 60)]
     table = wavetable([(1, 1.0), (2, 0.2), (3, 0.3), (5, 0.12), (7, 0.05)])
-    return music(80.0, chords, (64, 65, 67, 71, 72, 76), 501, 28, table, 7.0, 2.0, wobble=0.0015, cutoff=1000)
+    return music(80.0, chords, (76, 77, 79, 83, 84, 88), 501, 40, table, 7.0, 2.0, wobble=0.0015, cutoff=1300)
 
 
 LOOPS = {
-    "music_forest": (music_forest, -15),
-    "music_swamp": (music_swamp, -15),
+    "music_forest": (music_forest, -10),
+    "music_swamp": (music_swamp, -10),
     "ambience_wind": (wind, -20),
     "ambience_fire": (fire, -12),
     "ambience_water": (water, -18),

@@ -26,7 +26,10 @@ public sealed unsafe class DeviceAudio : IDisposable
     /// <summary>The device's mixer, or null when no audio device could be opened.</summary>
     public static DeviceAudio? TryOpen(SoundBank bank)
     {
-        Raylib.InitAudioDevice();
+        // No sound device is an ordinary machine (a server, a virtual display), not a warning.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietNativeErrors.Run(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady()) return null;
         var audio = new DeviceAudio(new SoundMixer(bank));
         Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
@@ -53,6 +56,6 @@ public sealed unsafe class DeviceAudio : IDisposable
         if (!open) return;
         open = false;
         Raylib.UnloadAudioStream(stream);
-        Raylib.CloseAudioDevice();
+        QuietNativeErrors.Run(Raylib.CloseAudioDevice);
     }
 }
