@@ -151,6 +151,29 @@ public sealed class SoundMixerTests : IDisposable
         Assert.True(block.Max(MathF.Abs) <= 0.9f, $"peak {block.Max(MathF.Abs)}");
     }
 
+    [Fact]
+    public void Mixing_a_frame_with_music_a_fire_and_effects_allocates_nothing_once_running()
+    {
+        var audio = GameAudio.Of(world);
+        audio.Music = SoundLoops.MusicForest;
+        audio.Listener = Vector3.Zero;
+        audio.AddAmbience(new AmbientSound(SoundLoops.Fire, 1f, new Vector3(2, 0, 2)));
+        var mixer = Mixer();
+        var block = new float[2 * 368];
+        void Run(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                if (i % 7 == 0) mixer.Play(Tone, new Vector3(i % 5, 0, 1));
+                Frame(mixer, audio, block);
+            }
+        }
+        Run(200); // the files are read and the voices made
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private SoundMixer Mixer() => new(new SoundBank(content));
 
     private SoundMixer MixerPlaying(string cue, Vector3? at)

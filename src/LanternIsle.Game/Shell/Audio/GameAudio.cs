@@ -1,5 +1,6 @@
 using System.Numerics;
 using LanternIsle.Engine.Core;
+using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
 using LanternIsle.Game.Shell.Settings;
 
@@ -39,7 +40,8 @@ public sealed class GameAudio
     public Vector3? Listener { get; set; }
 
     /// <summary>The settings' sound switch: off silences everything at once.</summary>
-    public bool Enabled => SaveLoadSystem.InstanceIn(world)?.Data.SettingsData.SoundEnabled.Value ?? true;
+    public bool Enabled =>
+        (SingletonRegistry.Of(world).Get(typeof(SaveLoadSystem)) as SaveLoadSystem)?.Data.SettingsData.SoundEnabled.Value ?? true;
 
     /// <summary>0..1: the music volume of the settings, or 0 while sound is off.</summary>
     public float MusicVolume => Enabled ? DesktopSettings.Of(world).MusicVolume : 0f;
