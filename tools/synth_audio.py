@@ -7,7 +7,8 @@ SoundCues.cs and the loops from SoundLoops.cs, and a name without a recipe below
 never be forgotten.
 
 Format: 16-bit PCM, mono, 22 050 Hz (the game pans and attenuates positional sounds itself, so stereo files would
-only double the size). Effects peak at -6 dBFS (interface ticks lower), music and ambience sit well below them.
+only double the size). Effects are matched by loudness (interface ticks and footsteps lower) and peak at most at
+-3 dBFS; music and ambience sit below them.
 Usage: python3 tools/synth_audio.py [--only NAME ...]
 """
 import math, random, re, struct, sys, wave, pathlib
@@ -161,6 +162,30 @@ def normalise(samples, peak):
 
 def db(value):
     return 10 ** (value / 20)
+
+
+def rms_peak(samples, window=0.05):
+    """The RMS of the loudest window (as sox's "RMS Pk")."""
+    n = max(1, int(window * RATE))
+    best = acc = 0.0
+    squares = [v * v for v in samples]
+    for i, sq in enumerate(squares):
+        acc += sq
+        if i >= n: acc -= squares[i - n]
+        best = max(best, acc)
+    return math.sqrt(best / n)
+
+
+def level(samples, loudness):
+    """Scales to the loudness; a sound whose attack towers over its body is first rounded off a little (a gentle
+    saturation), so its body is heard at the same loudness without the attack passing the ceiling."""
+    x = normalise(samples, 1.0)
+    if 20 * math.log10(1.0 / max(1e-9, rms_peak(x))) > 16:
+        k = 3.0
+        x = [math.tanh(k * v) / math.tanh(k) for v in x]
+    g = db(loudness) / max(1e-9, rms_peak(x))
+    g = min(g, db(CEILING) / max(1e-9, max(abs(v) for v in x)))
+    return [v * g for v in x]
 
 
 # ---------------------------------------------------------------- effects
@@ -434,9 +459,13 @@ EFFECTS = {f.__name__: f for f in (
     ui_click, pop_up, wolf_growl, wolf_bite, snake_hiss, snake_strike, frog_croak, frog_spit, acid_splash, enemy_hit,
     enemy_death, bow_draw, bow_release, crossbow_shot, rifle_shot, arrow_hit, worker_strike, worker_call, survivor_freed)}
 
-# Peaks per effect (dBFS): the survivor's own small sounds and the interface sit below the events.
-QUIET = {"ui_click": -14, "pop_up": -12, "footstep_ground": -12, "footstep_planks": -12, "chunk_to_backpack": -12,
-         "heartbeat": -8, "torch_low": -12, "rifle_shot": -5}
+# Loudness per effect: the loudest 50 ms of each reaches this RMS (dBFS), so a short knock and a long chime sound
+# alike; the survivor's own small sounds and the interface sit below the events. No peak passes CEILING.
+LOUDNESS = {"ui_click": -28, "pop_up": -24, "footstep_ground": -27, "footstep_planks": -27, "chunk_to_backpack": -25,
+            "torch_low": -22, "heartbeat": -19, "strike_axe": -20, "strike_pickaxe": -20, "strike_sickle": -21,
+            "strike_rod": -21, "worker_strike": -23, "worker_call": -20}
+EVENT_LOUDNESS = -17
+CEILING = -3
 
 
 # ---------------------------------------------------------------- loops
@@ -642,7 +671,7 @@ def main(argv):
         sys.exit(f"synth_audio.py: no recipe for {', '.join(missing)}: add one to EFFECTS or LOOPS")
     for cue in cues:
         if only and cue not in only: continue
-        write(cue, normalise(EFFECTS[cue](), db(QUIET.get(cue, -6))))
+        write(cue, level(EFFECTS[cue](), LOUDNESS.get(cue, EVENT_LOUDNESS)))
     for loop in loops:
         if only and loop not in only: continue
         make, peak = LOOPS[loop]

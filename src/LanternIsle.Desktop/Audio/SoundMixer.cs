@@ -24,6 +24,8 @@ public sealed class SoundMixer : ISoundSink
     private const float MusicFadeSeconds = 2.5f;
     private const float AmbienceFadeSeconds = 1f;
     private const float MasterFadeSeconds = 0.03f;
+    /// <summary>The whole mix, before the limiter: the files leave headroom for many sounds at once.</summary>
+    public const float MasterGain = 1.5f;
     private const float Ceiling = 0.89f; // about −1 dBFS
     private const float LimiterRelease = 0.9995f;
 
@@ -237,10 +239,12 @@ public sealed class SoundMixer : ISoundSink
     {
         for (var i = 0; i < frames; i++)
         {
-            var peak = MathF.Max(MathF.Abs(stereo[2 * i]), MathF.Abs(stereo[2 * i + 1]));
+            var left = stereo[2 * i] * MasterGain;
+            var right = stereo[2 * i + 1] * MasterGain;
+            var peak = MathF.Max(MathF.Abs(left), MathF.Abs(right));
             if (peak * limiter > Ceiling) limiter = Ceiling / peak;
-            stereo[2 * i] *= limiter;
-            stereo[2 * i + 1] *= limiter;
+            stereo[2 * i] = left * limiter;
+            stereo[2 * i + 1] = right * limiter;
             limiter = 1f - (1f - limiter) * LimiterRelease;
         }
     }
