@@ -59,5 +59,6 @@ public static class Program
 
     private static string? OutputProblem(LaunchOptions options) =>
         (options.DumpStatePath is { } dump ? OutputFile.Problem(dump, "state dump") : null)
-        ?? (options.ScreenshotPath is { } shot ? OutputFile.Problem(shot, "screenshot") : null);
+        ?? (options.ScreenshotPath is { } shot ? OutputFile.Problem(shot, "screenshot") : null)
+        ?? (options.RecordAudioPath is { } sound ? OutputFile.Problem(sound, "audio recording") : null);
 }

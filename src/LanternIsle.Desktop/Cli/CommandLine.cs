@@ -23,6 +23,8 @@ public static class CommandLine
         var level = new Option<string?>("--level") { Description = "Start at this level number (it is saved as the current level)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen.", Arity = ArgumentArity.Zero };
         var fps = new Option<string?>("--fps") { Description = "Frame cap of the window, overriding the game's (0 = uncapped)." };
+        var mute = new Option<bool>("--mute") { Description = "The window plays no sound.", Arity = ArgumentArity.Zero };
+        var recordAudio = new Option<string?>("--record-audio") { Description = "Write the run's sound, mixed at the game's clock, to this WAV file." };
         var size = new Option<string?>("--size")
         {
             Description = $"Window size as WIDTHxHEIGHT (default 1280x720, at least {WindowSizeLimits.MinWidth}x{WindowSizeLimits.MinHeight}, at most the screen's).",
@@ -31,6 +33,7 @@ public static class CommandLine
         var root = new RootCommand("Lantern Isle: survive the dark island.")
         {
             headless, step, seconds, frames, dataDir, contentDir, screenshot, dump, input, size, level, fullscreen, fps,
+            mute, recordAudio,
         };
         root.TreatUnmatchedTokensAsErrors = true;
 
@@ -58,16 +61,21 @@ public static class CommandLine
             DumpStatePath = parse.GetValue(dump),
             InputScriptPath = parse.GetValue(input),
             Fullscreen = parse.GetValue(fullscreen),
+            Mute = parse.GetValue(mute),
+            RecordAudioPath = parse.GetValue(recordAudio),
         };
         var problem = ReadValues(parse, step, seconds, frames, level, fps, size, ref options);
         problem ??= EmptyPath(parse, dataDir, "a folder") ?? EmptyPath(parse, contentDir, "a folder")
-            ?? EmptyPath(parse, screenshot, "a file") ?? EmptyPath(parse, dump, "a file") ?? EmptyPath(parse, input, "a file");
+            ?? EmptyPath(parse, screenshot, "a file") ?? EmptyPath(parse, dump, "a file") ?? EmptyPath(parse, input, "a file")
+            ?? EmptyPath(parse, recordAudio, "a file");
         if (problem is null)
         {
             if (options.Headless && (options.Fullscreen || options.Fps is not null)) problem = "--fullscreen and --fps need a window; drop --headless.";
             else if (options.Headless && options.ScreenshotPath is not null) problem = "--screenshot needs a window; drop --headless.";
             else if (options.ScreenshotPath is { } shot && !Path.GetExtension(shot).Equals(".png", StringComparison.OrdinalIgnoreCase))
                 problem = $"--screenshot writes a PNG: give a file name ending in .png, not '{Quote(shot)}'.";
+            else if (options.RecordAudioPath is { } sound && !Path.GetExtension(sound).Equals(".wav", StringComparison.OrdinalIgnoreCase))
+                problem = $"--record-audio writes a WAV: give a file name ending in .wav, not '{Quote(sound)}'.";
         }
         if (problem is not null)
         {

@@ -21,4 +21,8 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
     /// <summary>Whether <c>--size</c> chose the size (then it is checked against the screen once the window is up).</summary>
     public bool SizeGiven { get; init; }
+    /// <summary>The window plays no sound (no audio device is opened).</summary>
+    public bool Mute { get; init; }
+    /// <summary>Where the run's mix is written as a WAV, rendered at the game's clock.</summary>
+    public string? RecordAudioPath { get; init; }
 }

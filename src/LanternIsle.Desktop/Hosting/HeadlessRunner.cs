@@ -1,3 +1,5 @@
+using LanternIsle.Desktop.Audio;
+
 namespace LanternIsle.Desktop.Hosting;
 
 /// <summary>Runs the game without a window: fixed steps of game time, as fast as the machine allows.</summary>
@@ -7,8 +9,13 @@ public static class HeadlessRunner
     {
         var host = session.Host;
         var step = session.Options.Step;
+        using var audio = AudioSession.Open(session, window: false);
         session.Boot();
-        while (!session.LimitReached() && !stop.Requested && host.Script?.Failure is null) host.Frame(step);
-        return session.Finish(error);
+        while (!session.LimitReached() && !stop.Requested && host.Script?.Failure is null)
+        {
+            host.Frame(step);
+            audio.AfterFrame();
+        }
+        return session.Finish(error, outputProblem: audio.Finish());
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using LanternIsle.Desktop.Audio;
 using LanternIsle.Desktop.Cli;
 using LanternIsle.Desktop.Input;
 using LanternIsle.Desktop.Interface;
@@ -40,6 +41,7 @@ public static class WindowRunner
         var exitCode = ExitCodes.Success;
         var finished = false;
         var inputEvents = "none"; // "queued" when every press and release is seen, "polled" when only the state per frame
+        AudioSession? audio = null;
 
         int Finish()
         {
@@ -47,11 +49,13 @@ public static class WindowRunner
             finished = true;
             if (screenshotProblem is null && !screenshotTaken && options.ScreenshotPath is { } missed)
                 screenshotProblem = $"No screenshot was written to {Path.GetFullPath(missed)}: the window closed before the run ended.";
+            var audioProblem = audio?.Finish();
+            var problems = screenshotProblem is null || audioProblem is null ? screenshotProblem ?? audioProblem : $"{screenshotProblem}\n{audioProblem}";
             return exitCode = session.Finish(error, state =>
             {
                 state["fps"] = MedianFps(frameTimes);
                 state["inputEvents"] = inputEvents;
-            }, screenshotProblem);
+            }, problems);
         }
 
         try
@@ -85,14 +89,16 @@ public static class WindowRunner
                 session.Dispose();
                 return code;
             });
+            audio = AudioSession.Open(session, window: true);
             IInputEdgeSource edges = WindowEventQueue.TryInstall() is { } queue ? queue : new PolledInputEdges();
             inputEvents = edges is WindowEventQueue ? "queued" : "polled";
-            RunFrames(session, stop, ui, world, edges, frameTimes, () => screenshotProblem = TakeScreenshot(options.ScreenshotPath, ref screenshotTaken));
+            RunFrames(session, stop, ui, world, audio, edges, frameTimes, () => screenshotProblem = TakeScreenshot(options.ScreenshotPath, ref screenshotTaken));
             return Finish();
         }
         finally
         {
             Finish(); // when something unforeseen ends the loop, the dump is still written
+            audio?.Dispose();
             ui.Dispose(); // GPU resources go before the window's context does
             world.Dispose();
             Raylib.CloseWindow();
@@ -101,7 +107,7 @@ public static class WindowRunner
     }
 
     private static void RunFrames(GameSession session, CancelOnInterrupt stop, UiRenderer ui, WorldRenderer world,
-        IInputEdgeSource edgeSource, List<double> frameTimes, Action screenshot)
+        AudioSession audio, IInputEdgeSource edgeSource, List<double> frameTimes, Action screenshot)
     {
         var options = session.Options;
         var host = session.Host;
@@ -133,6 +139,7 @@ public static class WindowRunner
             KeyboardInput.Read(host.Input, edges);
             PointerInput.Read(uiRoot, edges);
             host.Frame(host.World.Clock.FrameCount == 0 ? 1.0 / 60 : dt);
+            audio.AfterFrame();
 
             Raylib.BeginDrawing();
             DevelopmentCamera.EnsureCamera(host.World);

@@ -6,6 +6,7 @@ using LanternIsle.Engine.Tweening;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
 using LanternIsle.Game.Player;
+using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Building;
 
@@ -72,6 +73,7 @@ public sealed class Builder : BehaviourBase
             return;
         }
         if (shadows is not null) shadows.LocalScale = Vector3.Zero;
+        GameAudio.Of(World).PlayAt(SoundCues.StructureDrop, Transform.Position);
         animation = StartRoutine(buildAnimationPlayer.AnimatePositioinRoutine(Vector3.UnitY * verticalOffset, Vector3.UnitY * 0.5f,
             DropDelay, SpawnPuff, Finished));
     }

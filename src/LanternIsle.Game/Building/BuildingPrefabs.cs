@@ -10,6 +10,7 @@ using LanternIsle.Game.Location;
 using LanternIsle.Game.Persistence;
 using LanternIsle.Game.Player;
 using LanternIsle.Game.Resources;
+using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Building;
 
@@ -237,6 +238,7 @@ public static class BuildingPrefabs
     private static ParticleEffect BuildFire(World world, Transform root, Vector3 position)
     {
         var obj = world.Create("Fire", root);
+        obj.AddComponent<FireCrackle>();
         obj.Transform.Position = position;
         var m = new ModelBuilder(world, obj.Transform);
         var flames = new[] { (0f, 0f, 1.3f, 0.8f), (0.25f, 0.15f, 0.9f, 0.55f), (-0.22f, -0.12f, 1f, 0.6f) };

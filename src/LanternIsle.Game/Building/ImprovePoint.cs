@@ -7,6 +7,7 @@ using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
 using LanternIsle.Game.Player;
 using LanternIsle.Game.Resources;
+using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Building;
 
@@ -262,6 +263,7 @@ public sealed class ImprovePoint : BehaviourBase, ICreated, IDestroyed, Location
             Finish();
             OnAllRequestsFulfilled?.Invoke();
         }
+        GameAudio.Of(World).PlayAt(SoundCues.StagePaid, Transform.Position);
         OnCurrentRequestsFulfilled?.Invoke();
         World.GetService<IInterstitialAds>()?.TryShowInterstaial();
         GameController.InstanceIn(World)?.AddXp(xpPerUpgrade);

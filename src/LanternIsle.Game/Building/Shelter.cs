@@ -1,6 +1,7 @@
 using LanternIsle.Engine.Core;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
+using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Building;
 
@@ -50,6 +51,7 @@ public sealed class Shelter : BehaviourBase, IBuildSiteOwner, IDestroyed
     public void Upgrade()
     {
         tier = ShelterRecords.Upgrade(World, id, tier, visualsController);
+        GameAudio.Of(World).PlayAt(SoundCues.TierUp, Transform.Position);
         OnUpgradeShelter?.Invoke(tier);
     }
 }

@@ -3,6 +3,7 @@ using LanternIsle.Engine.Core;
 using LanternIsle.Engine.Devices;
 using LanternIsle.Game.Persistence;
 using LanternIsle.Game.Shell;
+using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Core;
 
@@ -113,7 +114,11 @@ public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
     public void SoftResume() => OnSoftUnPause?.Invoke();
     public void ChangeRespawnPoint() => OnRespawnPointChanged?.Invoke();
     public void AddXp(int xp) => OnXpAdded?.Invoke(xp);
-    public void ReachLevel() => OnLevelReached?.Invoke();
+    public void ReachLevel()
+    {
+        GameAudio.Of(World).Play(SoundCues.LevelUp);
+        OnLevelReached?.Invoke();
+    }
     public void DoubleResources() => OnResourcesDoubled?.Invoke();
     public void TradeCallback(TradeCallbackType tradeCallback) => OnTradeCompleted?.Invoke(tradeCallback);
 

@@ -4,6 +4,7 @@ using LanternIsle.Engine.Rendering;
 using LanternIsle.Game.Content;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Player;
+using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Location;
 
@@ -74,6 +75,7 @@ public static class CrashSitePrefabs
         m.Piece(PrimitiveShape.Box, new Vector3(0.8f, 0.1f, 1.6f), new Vector3(2.2f, 0.11f, 0), "#C0392B", parent: wing, name: "Stripe");
         m.Piece(PrimitiveShape.Box, new Vector3(1.2f, 0.5f, 1.9f), new Vector3(-3f, 0.3f, 0), "#2D2F33", name: "TornRoot");
         var fire = m.Group("Fire");
+        fire.SceneObject.AddComponent<FireCrackle>();
         var flames = new[] { (-2.6f, 1.4f, 0.9f), (-1.8f, 1.0f, 0.7f), (-3.2f, 0.9f, 0.6f) };
         for (var i = 0; i < flames.Length; i++)
         {

@@ -4,6 +4,7 @@ using LanternIsle.Engine.Routines;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
 using LanternIsle.Game.Player;
+using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Quests;
 
@@ -169,6 +170,7 @@ public abstract class BaseQuest : BehaviourBase, IDestroyed
         UnsubscribeLive();
         UnsubscribeEarly();
         IsCompleted = true;
+        GameAudio.Of(World).Play(SoundCues.QuestDone);
         RaiseCompleted();
         AddReward();
         UnsubscribeTaps();

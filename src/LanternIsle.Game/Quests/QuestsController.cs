@@ -4,6 +4,7 @@ using LanternIsle.Engine.Core;
 using LanternIsle.Engine.Routines;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
+using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Quests;
 
@@ -112,6 +113,7 @@ public sealed class QuestsController : BaseInitializer, IDestroyed
         if (currentQuestNumber < 0 || currentQuestNumber >= quests.Count) yield break;
         if (currentQuestNumber == 0 && locationType == LocationType.DarkForrest) StartRoutine(StartTurorial());
 
+        GameAudio.Of(World).Play(SoundCues.QuestLive);
         OnQuestStarted?.Invoke();
         var quest = quests[currentQuestNumber];
         Listen(quest);

@@ -5,6 +5,7 @@ using LanternIsle.Engine.Physics;
 using LanternIsle.Engine.Pooling;
 using LanternIsle.Engine.Tweening;
 using LanternIsle.Game.Core;
+using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Resources;
 
@@ -240,6 +241,7 @@ public sealed class ChunkOfResource : BehaviourBase, ICreated, IFirstFrame, IDes
     private void Arrive()
     {
         transformToMoveTo = null;
+        GameAudio.Of(World).PlayAt(SoundCues.ChunkToBackpack, Transform.Position);
         OnResourceDespawned?.Invoke(this, data);
         Release();
     }

@@ -7,6 +7,7 @@ using LanternIsle.Engine.Tweening;
 using LanternIsle.Engine.UI;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
+using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Resources;
 
@@ -180,6 +181,7 @@ public sealed class CoinsAnimator : SceneSingleton<CoinsAnimator>, IFirstFrame, 
     {
         if (!flights.Remove(flight)) return;
         held -= flight.HeldCoins;
+        GameAudio.Of(World).Play(SoundCues.Coins);
         RaiseIfDisplayChanged();
         try { flight.OnComplete?.Invoke(); }
         catch (Exception ex) { World.ReportError(this, "coin animation callback", ex); }

@@ -5,6 +5,7 @@ using LanternIsle.Game.Combat;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Persistence;
 using LanternIsle.Game.Player;
+using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Resources;
 
@@ -145,7 +146,11 @@ public sealed class PlayerResourceExtraction : BehaviourBase, IPlayerGathering, 
         return data.AttributesData.ToolPower.Value + data.PerksData.ExtraDrop.Value;
     }
 
-    private void Gatherer_OnStrike() => World.Devices.Haptics.Pulse(HapticKind.Light);
+    private void Gatherer_OnStrike()
+    {
+        World.Devices.Haptics.Pulse(HapticKind.Light);
+        GameAudio.Of(World).PlayAt(ToolSounds.StrikeOf(Gatherer.CurrentTool), Transform.Position);
+    }
 
     private void Unsubscribe()
     {

@@ -1,6 +1,7 @@
 using LanternIsle.Engine.Core;
 using LanternIsle.Game.Hosting;
 using LanternIsle.Game.Persistence;
+using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Shell;
 
@@ -13,13 +14,18 @@ public sealed class ShellModule : GameModule
 
     private readonly ScreensState state = new();
 
-    public override IReadOnlyList<string> StateKeys { get; } = new[] { "screens" };
+    public override IReadOnlyList<string> StateKeys { get; } = new[] { "screens", "audio" };
 
-    public override void WriteState(World world, System.Text.Json.Nodes.JsonObject dump) => state.Contribute(world, dump);
+    public override void WriteState(World world, System.Text.Json.Nodes.JsonObject dump)
+    {
+        state.Contribute(world, dump);
+        AudioState.Contribute(world, dump);
+    }
 
     public override void BuildBaseScene(World world)
     {
         world.Create("LoadingScreen").AddComponent<FakeLoadingScreen>();
         world.Create("SettingsPanel").AddComponent<SettingsPanel>();
+        world.Create("AudioDirector").AddComponent<AudioDirector>();
     }
 }

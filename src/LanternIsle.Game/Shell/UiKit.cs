@@ -1,5 +1,6 @@
 using System.Numerics;
 using LanternIsle.Engine.UI;
+using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Shell;
 
@@ -67,6 +68,7 @@ public static class UiKit
         button.SizeDelta = size;
         var caption = button.Add(new UiText(LabelName, label) { FontSize = fontSize, Bold = true, Color = UiPalette.OnAccent });
         caption.StretchToParent();
+        button.OnClick.AddListener(() => UiSounds.Click(button));
         button.OnClick.AddListener(onClick);
         return button;
     }
@@ -83,6 +85,7 @@ public static class UiKit
         toggle.SizeDelta = SwitchBoxSize;
         toggle.Checkmark.Color = UiPalette.Accent;
         toggle.Checkmark.Sprite = UiPalette.CircleSprite;
+        toggle.OnValueChanged.AddListener(_ => UiSounds.Click(toggle));
         return toggle;
     }
 }

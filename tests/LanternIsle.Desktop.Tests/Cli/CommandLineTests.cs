@@ -10,7 +10,7 @@ public class CommandLineTests
         var result = CommandLine.Parse(new[]
         {
             "--headless", "--step", "0.02", "--seconds", "60", "--frames", "10", "--data-dir", "/tmp/x",
-            "--dump-state", "s.json", "--size", "800x600",
+            "--dump-state", "s.json", "--size", "800x600", "--mute", "--record-audio", "mix.wav",
         });
         var o = result.Options!;
         Assert.True(o.Headless);
@@ -21,6 +21,8 @@ public class CommandLineTests
         Assert.Equal("s.json", o.DumpStatePath);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.True(o.SizeGiven);
+        Assert.True(o.Mute);
+        Assert.Equal("mix.wav", o.RecordAudioPath);
     }
 
     [Theory]
@@ -38,6 +40,8 @@ public class CommandLineTests
     [InlineData("--size", "319x240")]
     [InlineData("--size", "7681x4320")]
     [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--record-audio", "mix.mp3")]
+    [InlineData("--record-audio", "")]
     public void Bad_options_print_the_usage_and_fail(params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -56,6 +60,7 @@ public class CommandLineTests
     [InlineData("--fps fast", "--fps must be a whole number of frames per second, 0 (uncapped) or more (not 'fast').")]
     [InlineData("--size 1280*720", "--size must be WIDTHxHEIGHT in pixels, such as 1280x720 (not '1280*720').")]
     [InlineData("--headless=yes", "Unrecognized command or argument 'yes'.")]
+    [InlineData("--record-audio mix.ogg", "--record-audio writes a WAV: give a file name ending in .wav, not 'mix.ogg'.")]
     public void A_bad_value_is_explained_in_words_without_dotnet_type_names(string line, string message)
     {
         var output = CommandLine.Parse(line.Split(' ')).Output;

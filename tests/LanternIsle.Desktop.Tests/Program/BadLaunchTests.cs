@@ -54,6 +54,8 @@ public class BadLaunchTests
         new("dump on a full device", Headless("--dump-state", "/dev/full"), 6, "The state dump cannot be written to /dev/full: No space left on device."),
         new("screenshot is a folder", new[] { "--frames", "1", "--screenshot", "{files}/shot.png", "--data-dir", "{data}" }, 6,
             "The screenshot cannot be written to {files}/shot.png: it is a folder.", files => Directory.CreateDirectory(Path.Combine(files, "shot.png"))),
+        new("audio recording is a folder", Headless("--record-audio", "{files}/mix.wav"), 6,
+            "The audio recording cannot be written to {files}/mix.wav: it is a folder.", files => Directory.CreateDirectory(Path.Combine(files, "mix.wav"))),
         new("screenshot under a file", new[] { "--frames", "1", "--screenshot", "{files}/notes.txt/shot.png", "--data-dir", "{data}" }, 6,
             "The screenshot cannot be written to {files}/notes.txt/shot.png: {files}/notes.txt is a file, not a folder.",
             Script("notes.txt", "a file, not a folder")),

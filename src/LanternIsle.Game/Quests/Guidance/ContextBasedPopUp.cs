@@ -3,6 +3,7 @@ using LanternIsle.Engine.UI;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Location;
 using LanternIsle.Game.Shell;
+using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Quests;
 
@@ -65,6 +66,7 @@ public sealed class ContextBasedPopUp : SceneSingleton<ContextBasedPopUp>, IFram
         anchorPoint.Position = target.Position;
         button.Button.Name = textOnButton;
         button.PopUp(anchorPoint, textOnButton, sprite ?? DefaultSprite, Press);
+        GameAudio.Of(World).Play(SoundCues.PopUp);
         // The game's icons carry their own colours; the plain disc takes the accent.
         button.Icon.Color = sprite is null || sprite == DefaultSprite ? DefaultIconColour : UiColor.White;
     }
