@@ -59,10 +59,10 @@ public static class UiKit
 
     /// <summary>An accent button with a bold caption (its child "Label"); <paramref name="onClick"/> runs on every click.</summary>
     public static UiButton Button(UiNode parent, string name, string label, Vector2 anchor, Vector2 size, Action onClick,
-        float fontSize = UiPalette.LabelSize)
+        float fontSize = UiPalette.LabelSize, UiColor? fill = null)
     {
         ArgumentNullException.ThrowIfNull(onClick);
-        var button = parent.Add(new UiButton(name) { Sprite = UiPalette.RoundedSprite, Color = UiPalette.Accent });
+        var button = parent.Add(new UiButton(name) { Sprite = UiPalette.RoundedSprite, Color = fill ?? UiPalette.Accent });
         button.SetAnchor(anchor);
         button.SizeDelta = size;
         var caption = button.Add(new UiText(LabelName, label) { FontSize = fontSize, Bold = true, Color = UiPalette.OnAccent });
@@ -85,4 +85,46 @@ public static class UiKit
         toggle.Checkmark.Sprite = UiPalette.CircleSprite;
         return toggle;
     }
+
+    /// <summary>
+    /// A 0..1 slider on a row of a card at height <paramref name="y"/>: its caption on the left, the track on the
+    /// right. Left and Right step it by a tenth while it has the keyboard's focus.
+    /// </summary>
+    public static UiSlider Slider(UiNode card, string name, string label, float y, FocusNavigator focus)
+    {
+        Text(card, $"{name}Label", label, new Vector2(SwitchLabelX, y), SwitchLabelSize, alignment: UiAlignment.Left);
+        var slider = card.Add(new UiSlider(name) { Sprite = UiPalette.RoundedSprite, Color = UiPalette.SwitchFill });
+        slider.SetAnchor(new Vector2(RowControlX, y));
+        slider.SizeDelta = RowControlSize with { Y = 36 };
+        slider.Fill.Sprite = UiPalette.RoundedSprite;
+        slider.Fill.Color = UiPalette.Accent;
+        slider.Fill.RaycastTarget = false;
+        slider.Handle.Sprite = UiPalette.CircleSprite;
+        slider.Handle.Color = UiPalette.TitleText;
+        slider.Handle.SizeDelta = new Vector2(48, 0);
+        slider.Handle.RaycastTarget = false;
+        focus.SetAdjuster(slider, step => slider.Value = MathF.Round((slider.Value + step * 0.1f) * 10f) / 10f);
+        return slider;
+    }
+
+    /// <summary>
+    /// A row whose button shows one of <paramref name="options"/> and moves on to the next at each click (Left and
+    /// Right step back and forth while it has the focus); <paramref name="chosen"/> hears the new index.
+    /// </summary>
+    public static UiChoice Choice(UiNode card, string name, string label, float y, IReadOnlyList<string> options, int index,
+        Action<int> chosen, FocusNavigator focus)
+    {
+        Text(card, $"{name}Label", label, new Vector2(SwitchLabelX, y), SwitchLabelSize, alignment: UiAlignment.Left);
+        UiChoice? choice = null;
+        var button = Button(card, name, options[index], new Vector2(RowControlX, y), RowControlSize, () => choice!.Step(+1),
+            UiPalette.SmallSize, UiPalette.SwitchFill);
+        button.FindDescendant<UiText>(LabelName)!.Color = UiPalette.BodyText;
+        choice = new UiChoice(button, options, index, chosen);
+        focus.SetAdjuster(button, choice.Step);
+        return choice;
+    }
+
+    // Rows with a wider control than a switch's box (sliders, choices) put its middle here.
+    private const float RowControlX = 0.72f;
+    private static readonly Vector2 RowControlSize = new(320, 76);
 }

@@ -18,22 +18,22 @@ namespace LanternIsle.Desktop.Tests.Input;
 public class InputEdgeTests
 {
     [Fact]
-    public void An_escape_tap_shorter_than_a_frame_opens_the_settings_once()
+    public void An_escape_tap_shorter_than_a_frame_opens_the_pause_menu_once()
     {
         var host = BootToPlay();
-        var settings = SettingsPanel.InstanceIn(host.World)!;
+        var pause = PauseMenu.InstanceIn(host.World)!;
         var tap = new[] { InputEdge.Key((int)KeyboardKey.Escape, true), InputEdge.Key((int)KeyboardKey.Escape, false) };
 
         KeyboardInput.ApplyEdges(host.Input, tap);
         host.Frame(1 / 60.0);
-        Assert.True(settings.IsOpen);
+        Assert.True(pause.IsOpen);
         Assert.False(host.Input.IsKeyHeld(KeyNames.Escape));
 
         host.Frame(1 / 60.0); // no new edge: the tap is not seen again
-        Assert.True(settings.IsOpen);
+        Assert.True(pause.IsOpen);
         KeyboardInput.ApplyEdges(host.Input, tap);
         host.Frame(1 / 60.0);
-        Assert.False(settings.IsOpen);
+        Assert.False(pause.IsOpen);
     }
 
     [Fact]
