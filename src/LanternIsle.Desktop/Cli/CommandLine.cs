@@ -22,6 +22,7 @@ public static class CommandLine
         var input = new Option<string?>("--input") { Description = "A script of timed input: '<game seconds> <command> <args>' per line." };
         var level = new Option<string?>("--level") { Description = "Start at this level number (it is saved as the current level)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen.", Arity = ArgumentArity.Zero };
+        var dev = new Option<bool>("--dev") { Description = "Developer tools: the console on the backquote key, the overlays (F3).", Arity = ArgumentArity.Zero };
         var fps = new Option<string?>("--fps") { Description = "Frame cap of the window, overriding the game's (0 = uncapped)." };
         var size = new Option<string?>("--size")
         {
@@ -30,7 +31,7 @@ public static class CommandLine
 
         var root = new RootCommand("Lantern Isle: survive the dark island.")
         {
-            headless, step, seconds, frames, dataDir, contentDir, screenshot, dump, input, size, level, fullscreen, fps,
+            headless, step, seconds, frames, dataDir, contentDir, screenshot, dump, input, size, level, fullscreen, fps, dev,
         };
         root.TreatUnmatchedTokensAsErrors = true;
 
@@ -58,6 +59,7 @@ public static class CommandLine
             DumpStatePath = parse.GetValue(dump),
             InputScriptPath = parse.GetValue(input),
             Fullscreen = parse.GetValue(fullscreen),
+            Dev = parse.GetValue(dev),
         };
         var problem = ReadValues(parse, step, seconds, frames, level, fps, size, ref options);
         problem ??= EmptyPath(parse, dataDir, "a folder") ?? EmptyPath(parse, contentDir, "a folder")

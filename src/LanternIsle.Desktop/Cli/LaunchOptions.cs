@@ -21,4 +21,6 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
     /// <summary>Whether <c>--size</c> chose the size (then it is checked against the screen once the window is up).</summary>
     public bool SizeGiven { get; init; }
+    /// <summary>The developer tools: the console on the backquote key and the overlays.</summary>
+    public bool Dev { get; init; }
 }

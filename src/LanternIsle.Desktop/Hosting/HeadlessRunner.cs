@@ -8,7 +8,8 @@ public static class HeadlessRunner
         var host = session.Host;
         var step = session.Options.Step;
         session.Boot();
-        while (!session.LimitReached() && !stop.Requested && host.Script?.Failure is null) host.Frame(step);
+        var exit = LanternIsle.Game.Shell.GameExit.Of(host.World);
+        while (!session.LimitReached() && !stop.Requested && !exit.Requested && host.Script?.Failure is null) host.Frame(step);
         return session.Finish(error);
     }
 }

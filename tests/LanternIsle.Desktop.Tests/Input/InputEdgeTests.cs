@@ -73,6 +73,13 @@ public class InputEdgeTests
         Assert.Equal(KeyNames.All.OrderBy(n => n, StringComparer.Ordinal), mapped.OrderBy(n => n, StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void Every_menu_key_is_mapped_from_the_keyboard_or_is_a_pad_button()
+    {
+        var mapped = KeyboardInput.MenuKeys.Select(k => k.Name).Append(KeyNames.GamepadA).Append(KeyNames.GamepadB);
+        Assert.Equal(KeyNames.Menu.OrderBy(n => n, StringComparer.Ordinal), mapped.OrderBy(n => n, StringComparer.Ordinal));
+    }
+
     // A returning player's save (the opening seen), past the loading cover, so the level's interface takes input.
     private static GameHost BootToPlay()
     {
