@@ -49,18 +49,21 @@ public sealed class SettingsPanel : SceneSingleton<SettingsPanel>, IFirstFrame
         var focus = FocusNavigator.Of(World);
         var desktop = DesktopSettings.Of(World);
         var panel = UiKit.Panel(UiLayers.Get(World, UiLayer.Screens), ScreenName, UiPalette.Shade);
-        var card = UiKit.Card(panel, new Vector2(900, 1000));
-        UiKit.Title(card, "SETTINGS", new Vector2(0.5f, 0.07f), new Vector2(560, 80));
-        sound = UiKit.Switch(card, "SoundToggle", "Sound", 0.17f);
-        music = UiKit.Slider(card, MusicSlider, "Music", 0.26f, focus);
-        effects = UiKit.Slider(card, EffectsSlider, "Effects", 0.35f, focus);
-        vibration = UiKit.Switch(card, "VibrationToggle", "Vibration", 0.44f);
-        quality = UiKit.Choice(card, QualityButton, "Quality", 0.53f, QualityNames, (int)desktop.Quality,
+        // Two columns, so the whole panel fits the height of a wide window (the canvas is 1080 units across).
+        var card = UiKit.Card(panel, new Vector2(1040, 570));
+        UiKit.Title(card, "SETTINGS", new Vector2(0.5f, 0.1f), new Vector2(560, 70));
+        var left = new UiKit.Column(card, 0.03f, 0.48f);
+        var right = new UiKit.Column(card, 0.54f, 0.97f);
+        sound = UiKit.Switch(left, "SoundToggle", "Sound", 0.27f);
+        music = UiKit.Slider(left, MusicSlider, "Music", 0.43f, focus);
+        effects = UiKit.Slider(left, EffectsSlider, "Effects", 0.59f, focus);
+        vibration = UiKit.Switch(left, "VibrationToggle", "Vibration", 0.75f);
+        quality = UiKit.Choice(right, QualityButton, "Quality", 0.27f, QualityNames, (int)desktop.Quality,
             i => DesktopSettings.Of(World).Quality = (QualityChoice)i, focus);
-        frameCap = UiKit.Choice(card, FrameCapButton, "Frame cap", 0.62f, FrameCapNames, (int)desktop.FrameCap,
+        frameCap = UiKit.Choice(right, FrameCapButton, "Frame cap", 0.43f, FrameCapNames, (int)desktop.FrameCap,
             i => DesktopSettings.Of(World).FrameCap = (FrameCapChoice)i, focus);
-        fullscreen = UiKit.Switch(card, FullscreenToggle, "Full screen", 0.71f);
-        UiKit.Button(card, "CloseSettingsButton", "CLOSE", new Vector2(0.5f, 0.87f), new Vector2(300, 84), Close);
+        fullscreen = UiKit.Switch(right, FullscreenToggle, "Full screen", 0.59f);
+        UiKit.Button(card, "CloseSettingsButton", "CLOSE", new Vector2(0.5f, 0.89f), new Vector2(280, 72), Close);
         screen = Screen.Add(SceneObject, panel, modal: true, pausesGame: true);
         screen.Opened += ShowDesktopSettings;
     }

@@ -87,21 +87,51 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A 0..1 slider on a row of a card at height <paramref name="y"/>: its caption on the left, the track on the
-    /// right. Left and Right step it by a tenth while it has the keyboard's focus.
+    /// A column of a card for rows of settings: <paramref name="from"/> and <paramref name="to"/> are fractions of
+    /// the card's width. Each row puts its caption on the column's left and its control on the right.
     /// </summary>
-    public static UiSlider Slider(UiNode card, string name, string label, float y, FocusNavigator focus)
+    public readonly record struct Column(UiImage Card, float From, float To)
     {
-        Text(card, $"{name}Label", label, new Vector2(SwitchLabelX, y), SwitchLabelSize, alignment: UiAlignment.Left);
-        var slider = card.Add(new UiSlider(name) { Sprite = UiPalette.RoundedSprite, Color = UiPalette.SwitchFill });
-        slider.SetAnchor(new Vector2(RowControlX, y));
-        slider.SizeDelta = RowControlSize with { Y = 36 };
+        internal float Width => (To - From) * Card.SizeDelta.X;
+        internal Vector2 LabelAnchor(float y) => new(From + (To - From) * 0.32f, y);
+        internal Vector2 LabelSize => new(Width * 0.56f, 64);
+        internal Vector2 ControlAnchor(float y) => new(From + (To - From) * 0.74f, y);
+    }
+
+    private static readonly Vector2 ColumnBoxSize = new(72, 72);
+    private static readonly Vector2 ColumnControlSize = new(210, 66);
+
+    private static void RowLabel(Column column, string name, string label, float y) =>
+        Text(column.Card, $"{name}Label", label, column.LabelAnchor(y), column.LabelSize, UiPalette.SmallSize, alignment: UiAlignment.Left);
+
+    /// <summary>An on/off switch on a row of a card's column at height <paramref name="y"/>.</summary>
+    public static UiToggle Switch(Column column, string name, string label, float y)
+    {
+        RowLabel(column, name, label, y);
+        var toggle = column.Card.Add(new UiToggle(name) { Sprite = UiPalette.RoundedSprite, Color = UiPalette.SwitchFill });
+        toggle.SetAnchor(column.ControlAnchor(y));
+        toggle.SizeDelta = ColumnBoxSize;
+        toggle.Checkmark.Color = UiPalette.Accent;
+        toggle.Checkmark.Sprite = UiPalette.CircleSprite;
+        return toggle;
+    }
+
+    /// <summary>
+    /// A 0..1 slider on a row of a card's column at height <paramref name="y"/>. Left and Right step it by a tenth
+    /// while it has the keyboard's focus.
+    /// </summary>
+    public static UiSlider Slider(Column column, string name, string label, float y, FocusNavigator focus)
+    {
+        RowLabel(column, name, label, y);
+        var slider = column.Card.Add(new UiSlider(name) { Sprite = UiPalette.RoundedSprite, Color = UiPalette.SwitchFill });
+        slider.SetAnchor(column.ControlAnchor(y));
+        slider.SizeDelta = ColumnControlSize with { Y = 30 };
         slider.Fill.Sprite = UiPalette.RoundedSprite;
         slider.Fill.Color = UiPalette.Accent;
         slider.Fill.RaycastTarget = false;
         slider.Handle.Sprite = UiPalette.CircleSprite;
         slider.Handle.Color = UiPalette.TitleText;
-        slider.Handle.SizeDelta = new Vector2(48, 0);
+        slider.Handle.SizeDelta = new Vector2(34, 0);
         slider.Handle.RaycastTarget = false;
         focus.SetAdjuster(slider, step => slider.Value = MathF.Round((slider.Value + step * 0.1f) * 10f) / 10f);
         return slider;
@@ -111,20 +141,16 @@ public static class UiKit
     /// A row whose button shows one of <paramref name="options"/> and moves on to the next at each click (Left and
     /// Right step back and forth while it has the focus); <paramref name="chosen"/> hears the new index.
     /// </summary>
-    public static UiChoice Choice(UiNode card, string name, string label, float y, IReadOnlyList<string> options, int index,
+    public static UiChoice Choice(Column column, string name, string label, float y, IReadOnlyList<string> options, int index,
         Action<int> chosen, FocusNavigator focus)
     {
-        Text(card, $"{name}Label", label, new Vector2(SwitchLabelX, y), SwitchLabelSize, alignment: UiAlignment.Left);
+        RowLabel(column, name, label, y);
         UiChoice? choice = null;
-        var button = Button(card, name, options[index], new Vector2(RowControlX, y), RowControlSize, () => choice!.Step(+1),
+        var button = Button(column.Card, name, options[index], column.ControlAnchor(y), ColumnControlSize, () => choice!.Step(+1),
             UiPalette.SmallSize, UiPalette.SwitchFill);
         button.FindDescendant<UiText>(LabelName)!.Color = UiPalette.BodyText;
         choice = new UiChoice(button, options, index, chosen);
         focus.SetAdjuster(button, choice.Step);
         return choice;
     }
-
-    // Rows with a wider control than a switch's box (sliders, choices) put its middle here.
-    private const float RowControlX = 0.72f;
-    private static readonly Vector2 RowControlSize = new(320, 76);
 }

@@ -18,8 +18,9 @@ public sealed class DeveloperConsole : SceneSingleton<DeveloperConsole>, IFrame
 {
     public const string ScreenName = "DeveloperConsole";
     public const string OverlayKey = KeyNames.F3;
-    public const int ShownLines = 8;
+    public const int ShownLines = 7;
     public const int MaxLineLength = 200;
+    private const float LineSize = 24;
 
     private readonly StringBuilder line = new();
     private readonly List<string> output = new();
@@ -42,21 +43,23 @@ public sealed class DeveloperConsole : SceneSingleton<DeveloperConsole>, IFrame
         var panel = layer.Add(new UiPanel(ScreenName));
         panel.StretchToParent();
         var strip = panel.Add(new UiImage("Strip") { Color = UiColor.FromHex("#05070DE0") });
-        strip.AnchorMin = new Vector2(0, 0);
-        strip.AnchorMax = new Vector2(1, 0.42f);
+        strip.AnchorMin = new Vector2(0, 0); // the top half of the screen
+        strip.AnchorMax = new Vector2(1, 0.5f);
         strip.SizeDelta = Vector2.Zero;
         for (var i = 0; i < ShownLines; i++)
         {
-            outputTexts[i] = UiKit.Text(strip, $"Output{i}", "", Vector2.Zero, Vector2.Zero, UiPalette.SmallSize, UiPalette.BodyText,
+            outputTexts[i] = UiKit.Text(strip, $"Output{i}", "", Vector2.Zero, Vector2.Zero, LineSize, UiPalette.BodyText,
                 UiAlignment.Left);
-            outputTexts[i].AnchorMin = new Vector2(0.02f, 0.88f - (i + 1) * 0.095f);
-            outputTexts[i].AnchorMax = new Vector2(0.98f, 0.88f - i * 0.095f);
+            // Oldest at the top, the newest just above the line being typed.
+            outputTexts[i].AnchorMin = new Vector2(0.02f, 0.03f + i * 0.115f);
+            outputTexts[i].AnchorMax = new Vector2(0.98f, 0.03f + (i + 1) * 0.115f);
         }
-        prompt = UiKit.Text(strip, "Prompt", "> ", Vector2.Zero, Vector2.Zero, UiPalette.SmallSize, UiPalette.Accent, UiAlignment.Left);
-        prompt.AnchorMin = new Vector2(0.02f, 0.02f);
-        prompt.AnchorMax = new Vector2(0.98f, 0.12f);
+        prompt = UiKit.Text(strip, "Prompt", "> ", Vector2.Zero, Vector2.Zero, LineSize, UiPalette.Accent, UiAlignment.Left);
+        prompt.AnchorMin = new Vector2(0.02f, 0.85f);
+        prompt.AnchorMax = new Vector2(0.98f, 0.97f);
         screen = Screen.Add(SceneObject, panel, modal: true, pausesGame: true);
         screen.Opened += () => TextEntry.Of(World).Clear();
+        Print("Developer console: a script command without its time, such as 'give Wood 20'. Esc closes.");
     }
 
     public void Open() => screen.Open();

@@ -27,15 +27,15 @@ public sealed class ConfirmDialog
     {
         var holder = owner.World.Create(name, owner.Transform);
         var panel = UiKit.Panel(UiLayers.Get(owner.World, UiLayer.Screens), name, UiPalette.Shade);
-        var card = UiKit.Card(panel, new Vector2(820, 400));
-        var text = UiKit.Text(card, "Question", question, new Vector2(0.5f, 0.3f), new Vector2(740, 160), UiPalette.LabelSize, UiPalette.TitleText);
+        var card = UiKit.Card(panel, new Vector2(820, 360));
+        var text = UiKit.Text(card, "Question", question, new Vector2(0.5f, 0.32f), new Vector2(760, 150), UiPalette.SmallSize, UiPalette.TitleText);
         Screen screen = null!;
-        UiKit.Button(card, $"{name}YesButton", yes, new Vector2(0.28f, 0.74f), new Vector2(320, 96), () =>
+        UiKit.Button(card, $"{name}YesButton", yes, new Vector2(0.28f, 0.74f), new Vector2(320, 84), () =>
         {
             screen.Close();
             confirmed();
         });
-        UiKit.Button(card, $"{name}NoButton", no, new Vector2(0.72f, 0.74f), new Vector2(320, 96), () => screen.Close(),
+        UiKit.Button(card, $"{name}NoButton", no, new Vector2(0.72f, 0.74f), new Vector2(320, 84), () => screen.Close(),
             fill: UiPalette.Quiet);
         screen = Screen.Add(holder, panel, modal: true, pausesGame: true);
         return new ConfirmDialog(screen, text);

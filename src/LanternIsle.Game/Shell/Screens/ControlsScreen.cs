@@ -21,7 +21,9 @@ public sealed class ControlsScreen : SceneSingleton<ControlsScreen>
         new[] { "Zoom, goal", "", "round button, goal card", "" },
     };
 
-    private static readonly float[] columns = { 0.17f, 0.40f, 0.63f, 0.85f };
+    private static readonly float[] columns = { 0.13f, 0.37f, 0.62f, 0.86f };
+
+    private const float ControlsSize = 26;
 
     private Screen screen = null!;
 
@@ -31,19 +33,19 @@ public sealed class ControlsScreen : SceneSingleton<ControlsScreen>
     {
         base.OnCreated();
         var panel = UiKit.Panel(UiLayers.Get(World, UiLayer.Screens), ScreenName, UiPalette.Shade);
-        var card = UiKit.Card(panel, new Vector2(1400, 760));
-        UiKit.Title(card, "CONTROLS", new Vector2(0.5f, 0.1f), new Vector2(800, 80));
+        var card = UiKit.Card(panel, new Vector2(1040, 570));
+        UiKit.Title(card, "CONTROLS", new Vector2(0.5f, 0.1f), new Vector2(800, 70));
         for (var r = 0; r < rows.Length; r++)
         {
             var y = 0.24f + r * 0.1f;
             for (var c = 0; c < columns.Length; c++)
             {
                 var header = r == 0 || c == 0;
-                UiKit.Text(card, $"Row{r}Column{c}", rows[r][c], new Vector2(columns[c], y), new Vector2(320, 60), UiPalette.SmallSize,
+                UiKit.Text(card, $"Row{r}Column{c}", rows[r][c], new Vector2(columns[c], y), new Vector2(250, 50), ControlsSize,
                     header ? UiPalette.TitleText : UiPalette.BodyText);
             }
         }
-        UiKit.Button(card, CloseButton, "BACK", new Vector2(0.5f, 0.88f), new Vector2(300, 84), Close);
+        UiKit.Button(card, CloseButton, "BACK", new Vector2(0.5f, 0.89f), new Vector2(280, 72), Close);
         screen = Screen.Add(SceneObject, panel, modal: true, pausesGame: true);
     }
 

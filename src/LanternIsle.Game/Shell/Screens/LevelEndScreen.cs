@@ -30,7 +30,7 @@ public sealed class LevelEndScreen : SceneSingleton<LevelEndScreen>
         var panel = UiKit.Panel(UiLayers.Get(World, UiLayer.Screens), ScreenName, UiPalette.DeepShade);
         caption = UiKit.Text(panel, "Caption", ForestLine, new Vector2(0.5f, 0.42f), new Vector2(1500, 120), UiPalette.NarrationSize,
             UiPalette.NarrationText);
-        UiKit.Button(panel, ContinueButton, "CONTINUE", new Vector2(0.5f, 0.62f), new Vector2(420, 110), Continue);
+        UiKit.Button(panel, ContinueButton, "CONTINUE", new Vector2(0.5f, 0.62f), new Vector2(380, 96), Continue);
         screen = Screen.Add(SceneObject, panel, modal: true, pausesGame: true);
         // A level that ends otherwise (a restart from the console) takes the screen with it.
         screen.OnBack = () => { };

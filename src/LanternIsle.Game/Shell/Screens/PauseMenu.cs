@@ -29,15 +29,16 @@ public sealed class PauseMenu : SceneSingleton<PauseMenu>
     {
         base.OnCreated();
         var panel = UiKit.Panel(UiLayers.Get(World, UiLayer.Screens), ScreenName, UiPalette.Shade);
-        var card = UiKit.Card(panel, new Vector2(560, 700));
-        UiKit.Title(card, "PAUSED", new Vector2(0.5f, 0.12f), new Vector2(500, 80));
-        var size = new Vector2(420, 96);
-        UiKit.Button(card, ResumeButton, "RESUME", new Vector2(0.5f, 0.32f), size, Close);
-        UiKit.Button(card, SettingsButton, "SETTINGS", new Vector2(0.5f, 0.50f), size, () => SettingsPanel.InstanceIn(World)?.Open());
-        UiKit.Button(card, ControlsButton, "CONTROLS", new Vector2(0.5f, 0.68f), size, () => ControlsScreen.InstanceIn(World)?.Open());
-        UiKit.Button(card, QuitButton, "QUIT", new Vector2(0.5f, 0.86f), size, () => quit.Open(), fill: UiPalette.Quiet);
+        // Fits the height of a wide window: the canvas is 1080 units across and about 600 high at 16:9.
+        var card = UiKit.Card(panel, new Vector2(520, 560));
+        UiKit.Title(card, "PAUSED", new Vector2(0.5f, 0.12f), new Vector2(480, 70));
+        var size = new Vector2(400, 76);
+        UiKit.Button(card, ResumeButton, "RESUME", new Vector2(0.5f, 0.31f), size, Close);
+        UiKit.Button(card, SettingsButton, "SETTINGS", new Vector2(0.5f, 0.49f), size, () => SettingsPanel.InstanceIn(World)?.Open());
+        UiKit.Button(card, ControlsButton, "CONTROLS", new Vector2(0.5f, 0.67f), size, () => ControlsScreen.InstanceIn(World)?.Open());
+        UiKit.Button(card, QuitButton, "QUIT", new Vector2(0.5f, 0.85f), size, () => quit.Open(), fill: UiPalette.Quiet);
         screen = Screen.Add(SceneObject, panel, modal: true, pausesGame: true);
-        quit = ConfirmDialog.Build(SceneObject, QuitDialog, "Quit the game? Your progress is saved.", "QUIT", "STAY",
+        quit = ConfirmDialog.Build(SceneObject, QuitDialog, "Quit the game?\nYour progress is saved.", "QUIT", "STAY",
             () => GameExit.Of(World).Request());
         ScreenStack.Of(World).BackOpens = screen;
     }

@@ -33,13 +33,13 @@ public sealed class StartMenu : SceneSingleton<StartMenu>, IFirstFrame
         base.OnCreated();
         SaveExisted = HasSavedProgress(World);
         var panel = UiKit.Panel(UiLayers.Get(World, UiLayer.Screens), ScreenName, UiPalette.DeepShade);
-        UiKit.Title(panel, "LANTERN ISLE", new Vector2(0.5f, 0.3f), new Vector2(1000, 140), UiPalette.CoverTitleSize);
-        var size = new Vector2(460, 110);
-        UiKit.Button(panel, ContinueButton, "CONTINUE", new Vector2(0.5f, 0.52f), size, Continue);
-        UiKit.Button(panel, NewGameButton, "NEW GAME", new Vector2(0.5f, 0.68f), size, () => confirm.Open(), fill: UiPalette.Quiet);
+        UiKit.Title(panel, "LANTERN ISLE", new Vector2(0.5f, 0.26f), new Vector2(1000, 140), UiPalette.CoverTitleSize);
+        var size = new Vector2(420, 90);
+        UiKit.Button(panel, ContinueButton, "CONTINUE", new Vector2(0.5f, 0.5f), size, Continue);
+        UiKit.Button(panel, NewGameButton, "NEW GAME", new Vector2(0.5f, 0.7f), size, () => confirm.Open(), fill: UiPalette.Quiet);
         screen = Screen.Add(SceneObject, panel, modal: true, pausesGame: true);
         screen.OnBack = Continue;
-        confirm = ConfirmDialog.Build(SceneObject, NewGameDialog, "Start a new game? Everything saved so far is lost.", "NEW GAME",
+        confirm = ConfirmDialog.Build(SceneObject, NewGameDialog, "Start a new game?\nEverything saved so far is lost.", "NEW GAME",
             "CANCEL", StartNewGame);
     }
 
