@@ -122,7 +122,8 @@ public sealed class FocusNavigator : IWorldSystem
     private void Focus(UiSelectable? widget)
     {
         Focused = widget;
-        if (widget?.Parent is not { } parent)
+        // A catcher that draws nothing (the opening's full-screen tap) takes Enter but shows no plate.
+        if (widget?.Parent is not { } parent || widget.Color.A <= 0f)
         {
             ring?.SetActive(false);
             return;

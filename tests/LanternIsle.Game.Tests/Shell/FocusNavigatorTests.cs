@@ -74,4 +74,18 @@ public class FocusNavigatorTests
         Assert.Equal(QualityChoice.High, settings.Quality);
         Assert.Equal("HIGH", SettingsPanel.InstanceIn(host.World)!.Quality.Current);
     }
+
+    [Fact]
+    public void Enter_turns_the_openings_pages_and_its_invisible_catcher_shows_no_focus_plate()
+    {
+        var host = TestHost.BootToLevel();
+        var comics = LanternIsle.Game.Quests.Comics.InstanceIn(host.World)!;
+        host.Frame(1 / 60.0);
+        Assert.Equal(LanternIsle.Game.Quests.ComicsBackGround.ButtonName, Focused(host));
+        Assert.False(UiRoot.Of(host.World).FindDescendant(FocusNavigator.RingName)?.ActiveInHierarchy ?? false);
+
+        for (var i = 0; i < 4 && comics.IsShowing; i++) Tap(host, "Enter");
+
+        Assert.False(comics.IsShowing);
+    }
 }
