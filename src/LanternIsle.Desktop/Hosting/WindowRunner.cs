@@ -24,7 +24,7 @@ public static class WindowRunner
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         var desktop = DesktopSettings.Of(session.Host.World);
-        if (WindowSettings.StartFullscreen(desktop, options)) flags |= ConfigFlags.FullscreenMode;
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode; // the saved choice is applied on the first frame
         if (options.SizeGiven) flags |= ConfigFlags.HiddenWindow; // shown once the size is known to fit the screen
         Raylib.SetConfigFlags(flags);
         var (startWidth, startHeight) = WindowSettings.StartSize(desktop, options);

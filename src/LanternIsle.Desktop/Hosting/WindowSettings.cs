@@ -15,7 +15,7 @@ public sealed class WindowSettings
     private readonly DesktopSettings settings;
     private readonly LaunchOptions options;
     private FrameTarget? applied;
-    private bool? appliedFullscreen;
+    private bool? appliedFullscreen; // null until the first frame, which applies the saved choice
     private (int Width, int Height) lastWindowed;
 
     public WindowSettings(DesktopSettings settings, LaunchOptions options)
@@ -33,8 +33,6 @@ public sealed class WindowSettings
         return (w, h);
     }
 
-    /// <summary>Whether the window opens full screen: --fullscreen or the saved choice.</summary>
-    public static bool StartFullscreen(DesktopSettings settings, LaunchOptions options) => options.Fullscreen || settings.Fullscreen;
 
     /// <summary>Once per frame, before drawing: applies what changed since the last frame.</summary>
     public void Apply()
@@ -50,13 +48,23 @@ public sealed class WindowSettings
 
         var fullscreen = options.Fullscreen || settings.Fullscreen;
         var isFullscreen = Raylib.IsWindowFullscreen();
-        if (appliedFullscreen is null) appliedFullscreen = isFullscreen;
         if (fullscreen != appliedFullscreen)
         {
-            if (fullscreen != isFullscreen) Raylib.ToggleFullscreen();
             appliedFullscreen = fullscreen;
-            // Back from full screen, the window takes the size it had.
-            if (!fullscreen && lastWindowed.Width > 0) Raylib.SetWindowSize(lastWindowed.Width, lastWindowed.Height);
+            if (fullscreen && !isFullscreen)
+            {
+                // Full screen at the display's own resolution, not at the window's size.
+                lastWindowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var monitor = Raylib.GetCurrentMonitor();
+                Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                Raylib.ToggleFullscreen();
+            }
+            else if (!fullscreen && isFullscreen)
+            {
+                Raylib.ToggleFullscreen();
+                // Back from full screen, the window takes the size it had.
+                if (lastWindowed.Width > 0) Raylib.SetWindowSize(lastWindowed.Width, lastWindowed.Height);
+            }
             return;
         }
 
