@@ -68,7 +68,11 @@ public sealed class DeveloperOverlay
 
     private static void DrawNavGrid(World world, Camera camera, float width, float height)
     {
-        if (world.System<NavigationWorld>().Grid is not { } grid) return;
+        if (world.System<NavigationWorld>().Grid is not { } grid)
+        {
+            Raylib.DrawText("no navigation grid in this level", 12, (int)height - 34, 20, Color.Yellow);
+            return;
+        }
         // Around the point the camera looks at on the ground, so a big level stays cheap to draw.
         var forward = camera.Forward;
         var t = forward.Y < -1e-3f ? -camera.Position.Y / forward.Y : 20f;

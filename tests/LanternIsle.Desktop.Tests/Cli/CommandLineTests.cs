@@ -10,7 +10,7 @@ public class CommandLineTests
         var result = CommandLine.Parse(new[]
         {
             "--headless", "--step", "0.02", "--seconds", "60", "--frames", "10", "--data-dir", "/tmp/x",
-            "--dump-state", "s.json", "--size", "800x600",
+            "--dump-state", "s.json", "--size", "800x600", "--dev",
         });
         var o = result.Options!;
         Assert.True(o.Headless);
@@ -21,6 +21,8 @@ public class CommandLineTests
         Assert.Equal("s.json", o.DumpStatePath);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.True(o.SizeGiven);
+        Assert.True(o.Dev);
+        Assert.False(CommandLine.Parse(new[] { "--headless" }).Options!.Dev);
     }
 
     [Theory]
