@@ -68,7 +68,7 @@ public sealed class DeveloperOverlay
 
     private static void DrawNavGrid(World world, Camera camera, float width, float height)
     {
-        if (world.System<NavigationWorld>().Grid is not { } grid)
+        if (world.GetService<NavigationWorld>()?.Grid is not { } grid) // looked up, never created here
         {
             Raylib.DrawText("no navigation grid in this level", 12, (int)height - 34, 20, Color.Yellow);
             return;
