@@ -22,6 +22,7 @@ public static class CommandLine
         var input = new Option<string?>("--input") { Description = "A script of timed input: '<game seconds> <command> <args>' per line." };
         var level = new Option<string?>("--level") { Description = "Start at this level number (it is saved as the current level)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen.", Arity = ArgumentArity.Zero };
+        var dev = new Option<bool>("--dev") { Description = "Developer tools: the console on the backquote key, the overlays (F3).", Arity = ArgumentArity.Zero };
         var fps = new Option<string?>("--fps") { Description = "Frame cap of the window, overriding the game's (0 = uncapped)." };
         var mute = new Option<bool>("--mute") { Description = "The window plays no sound.", Arity = ArgumentArity.Zero };
         var recordAudio = new Option<string?>("--record-audio") { Description = "Write the run's sound, mixed at the game's clock, to this WAV file." };
@@ -33,7 +34,7 @@ public static class CommandLine
         var root = new RootCommand("Lantern Isle: survive the dark island.")
         {
             headless, step, seconds, frames, dataDir, contentDir, screenshot, dump, input, size, level, fullscreen, fps,
-            mute, recordAudio,
+            mute, recordAudio, dev,
         };
         root.TreatUnmatchedTokensAsErrors = true;
 
@@ -63,6 +64,7 @@ public static class CommandLine
             Fullscreen = parse.GetValue(fullscreen),
             Mute = parse.GetValue(mute),
             RecordAudioPath = parse.GetValue(recordAudio),
+            Dev = parse.GetValue(dev),
         };
         var problem = ReadValues(parse, step, seconds, frames, level, fps, size, ref options);
         problem ??= EmptyPath(parse, dataDir, "a folder") ?? EmptyPath(parse, contentDir, "a folder")

@@ -25,4 +25,6 @@ public sealed record LaunchOptions
     public bool Mute { get; init; }
     /// <summary>Where the run's mix is written as a WAV, rendered at the game's clock.</summary>
     public string? RecordAudioPath { get; init; }
+    /// <summary>The developer tools: the console on the backquote key and the overlays.</summary>
+    public bool Dev { get; init; }
 }

@@ -90,6 +90,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Boots the game and applies the launch options that touch the save (<c>--level</c>).</summary>
     public void Boot()
     {
+        LanternIsle.Game.Shell.LaunchChoices.Of(Host.World).DeveloperTools = Options.Dev;
         Host.Boot();
         if (Options.Level is int level) SLS.Of(Host.World).GameData.Level.Value = level;
     }

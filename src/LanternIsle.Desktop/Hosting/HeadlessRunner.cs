@@ -11,7 +11,8 @@ public static class HeadlessRunner
         var step = session.Options.Step;
         using var audio = AudioSession.Open(session, window: false);
         session.Boot();
-        while (!session.LimitReached() && !stop.Requested && host.Script?.Failure is null)
+        var exit = LanternIsle.Game.Shell.GameExit.Of(host.World);
+        while (!session.LimitReached() && !stop.Requested && !exit.Requested && host.Script?.Failure is null)
         {
             host.Frame(step);
             audio.AfterFrame();

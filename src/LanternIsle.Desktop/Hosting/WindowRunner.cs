@@ -6,6 +6,8 @@ using LanternIsle.Desktop.Input;
 using LanternIsle.Desktop.Interface;
 using LanternIsle.Desktop.Rendering;
 using LanternIsle.Engine.UI;
+using LanternIsle.Game.Shell;
+using LanternIsle.Game.Shell.Settings;
 using Raylib_cs;
 
 namespace LanternIsle.Desktop.Hosting;
@@ -22,10 +24,12 @@ public static class WindowRunner
         var options = session.Options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        var desktop = DesktopSettings.Of(session.Host.World);
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode; // the saved choice is applied on the first frame
         if (options.SizeGiven) flags |= ConfigFlags.HiddenWindow; // shown once the size is known to fit the screen
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Lantern Isle");
+        var (startWidth, startHeight) = WindowSettings.StartSize(desktop, options);
+        Raylib.InitWindow(startWidth, startHeight, "Lantern Isle");
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("No window can be opened: there is no display to open it on (--headless runs the game without one).");
@@ -114,20 +118,20 @@ public static class WindowRunner
         var uiRoot = UiRoot.Of(host.World);
         uiRoot.TextMeasurer = ui.Measure;
         var edges = new List<InputEdge>(32);
-        var appliedRate = int.MinValue;
+        var windowSettings = new WindowSettings(DesktopSettings.Of(host.World), options);
+        var overlay = options.Dev ? new DeveloperOverlay() : null;
+        var typed = TextEntry.Of(host.World);
+        var exit = GameExit.Of(host.World);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
 
+        // A returning player chooses between going on and a new game before play starts.
+        LaunchChoices.Of(host.World).OfferStartChoice = true;
         session.Boot();
-        while (!Raylib.WindowShouldClose() && !stop.Requested && host.Script?.Failure is null)
+        while (!Raylib.WindowShouldClose() && !stop.Requested && !exit.Requested && host.Script?.Failure is null)
         {
-            // The game's own cap (30 at start) unless --fps overrides it.
-            var rate = options.Fps ?? host.World.Clock.TargetFrameRate;
-            if (rate != appliedRate)
-            {
-                Raylib.SetTargetFPS(rate > 0 ? rate : 0);
-                appliedRate = rate;
-            }
+            // The player's frame cap, full screen and window size (--fps and --fullscreen win for the run).
+            windowSettings.Apply();
             var now = clock.Elapsed.TotalSeconds;
             var dt = now - last;
             last = now;
@@ -138,6 +142,9 @@ public static class WindowRunner
             edgeSource.TakeEdges(edges);
             KeyboardInput.Read(host.Input, edges);
             PointerInput.Read(uiRoot, edges);
+            // Typed characters matter only to the developer console; without it they are dropped unread.
+            for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+                if (options.Dev && c < char.MaxValue) typed.Type((char)c);
             host.Frame(host.World.Clock.FrameCount == 0 ? 1.0 / 60 : dt);
             audio.AfterFrame();
 
@@ -145,6 +152,7 @@ public static class WindowRunner
             DevelopmentCamera.EnsureCamera(host.World);
             world.Draw(host.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ui.Draw(uiRoot);
+            overlay?.Draw(host.World, world.LastFrame, dt);
             var done = session.LimitReached();
             if (done) screenshot();
             Raylib.EndDrawing();

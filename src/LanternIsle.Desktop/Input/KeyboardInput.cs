@@ -19,8 +19,19 @@ public static class KeyboardInput
         (KeyboardKey.E, KeyNames.E), (KeyboardKey.Z, KeyNames.Z), (KeyboardKey.Tab, KeyNames.Tab), (KeyboardKey.F1, KeyNames.F1),
     };
 
+    // The keys menus and the developer console read (the arrows walk the survivor as well).
+    private static readonly (KeyboardKey Key, string Name)[] menu =
+    {
+        (KeyboardKey.Up, KeyNames.Up), (KeyboardKey.Down, KeyNames.Down), (KeyboardKey.Left, KeyNames.Left),
+        (KeyboardKey.Right, KeyNames.Right), (KeyboardKey.Grave, KeyNames.Backquote), (KeyboardKey.Backspace, KeyNames.Backspace),
+        (KeyboardKey.F3, KeyNames.F3),
+    };
+
     /// <summary>The keyboard's named keys, by the name the game knows them by.</summary>
     public static IEnumerable<(KeyboardKey Key, string Name)> NamedKeys => named;
+
+    /// <summary>The keyboard's menu keys, by the name the game knows them by.</summary>
+    public static IEnumerable<(KeyboardKey Key, string Name)> MenuKeys => menu;
 
     public static void Read(InputState input, IReadOnlyList<InputEdge> edges)
     {
@@ -40,6 +51,13 @@ public static class KeyboardInput
         // The pad's buttons have names of their own: folded into "Escape", a held button would read as a fresh press every frame.
         input.SetKey(KeyNames.GamepadStart, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
         input.SetKey(KeyNames.GamepadBack, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleLeft));
+        input.SetKey(KeyNames.GamepadA, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        input.SetKey(KeyNames.GamepadB, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
+        // The pad's cross moves a menu's focus as the arrow keys do; held down on either, the key stays held.
+        SetPadArrow(input, pad, KeyboardKey.Up, GamepadButton.LeftFaceUp, KeyNames.Up);
+        SetPadArrow(input, pad, KeyboardKey.Down, GamepadButton.LeftFaceDown, KeyNames.Down);
+        SetPadArrow(input, pad, KeyboardKey.Left, GamepadButton.LeftFaceLeft, KeyNames.Left);
+        SetPadArrow(input, pad, KeyboardKey.Right, GamepadButton.LeftFaceRight, KeyNames.Right);
         var axis = new Vector2(x, y);
         input.MoveAxis = axis.LengthSquared() > 1 ? Vector2.Normalize(axis) : axis;
         input.WindowFocused = Raylib.IsWindowFocused();
@@ -56,9 +74,17 @@ public static class KeyboardInput
         }
     }
 
+    private static void SetPadArrow(InputState input, bool pad, KeyboardKey key, GamepadButton button, string name)
+    {
+        if (!pad) return; // without a pad the queued key edges alone say whether the arrow is down
+        input.SetKey(name, Raylib.IsKeyDown(key) || Raylib.IsGamepadButtonDown(0, button));
+    }
+
     private static string? NameOf(int key)
     {
         foreach (var (k, name) in named)
+            if ((int)k == key) return name;
+        foreach (var (k, name) in menu)
             if ((int)k == key) return name;
         return null;
     }

@@ -7,9 +7,10 @@ namespace LanternIsle.Game.Shell;
 /// <summary>
 /// The world's open screens, bottom to top; the one place that decides what the back keys do, what touches reach
 /// and whether the game is paused. The top screen alone gets Esc and the pad's start and back buttons; with no
-/// screen open they open <see cref="BackOpens"/> (the settings). A modal screen keeps touches away from the game
+/// screen open they open <see cref="BackOpens"/> (the pause menu). A modal screen keeps touches away from the game
 /// and from the screens under it. While any pausing screen is open the game is paused; it resumes when the last
-/// one closes. Closing a screen undoes exactly what opening it did.
+/// one closes, and game time stands still meanwhile (<see cref="GameSpeed"/>). Closing a screen undoes exactly what
+/// opening it did.
 /// </summary>
 public sealed class ScreenStack : IWorldSystem
 {
@@ -130,6 +131,7 @@ public sealed class ScreenStack : IWorldSystem
     private void SetGamePaused(bool paused)
     {
         var game = GameController.InstanceIn(world);
+        GameSpeed.Of(world).Paused = paused;
         if (paused) game?.Pause();
         GamePausedChanged?.Invoke(paused);
         if (!paused) game?.Resume();

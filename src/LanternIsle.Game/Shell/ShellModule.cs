@@ -5,7 +5,7 @@ using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Shell;
 
-/// <summary>Around the play: the loading cover, the settings and the dump's list of open screens.</summary>
+/// <summary>Around the play: the loading cover, the pause menu and its screens, the screens between levels, the developer console and the dump's list of open screens.</summary>
 public sealed class ShellModule : GameModule
 {
     public override string Name => "Shell";
@@ -27,5 +27,13 @@ public sealed class ShellModule : GameModule
         world.Create("LoadingScreen").AddComponent<FakeLoadingScreen>();
         world.Create("SettingsPanel").AddComponent<SettingsPanel>();
         world.Create("AudioDirector").AddComponent<AudioDirector>();
+        world.Create("PauseMenu").AddComponent<PauseMenu>();
+        world.Create("ControlsScreen").AddComponent<ControlsScreen>();
+        world.Create("SceneFader").AddComponent<SceneFader>();
+        world.Create("LevelEndScreen").AddComponent<LevelEndScreen>();
+        world.Create("StartMenu").AddComponent<StartMenu>();
+        world.Create("DeveloperConsole").AddComponent<DeveloperConsole>();
     }
+
+    public override void AddScriptCommands(ScriptCommandTable commands) => DeveloperScriptCommands.AddTo(commands);
 }

@@ -60,10 +60,10 @@ public static class UiKit
 
     /// <summary>An accent button with a bold caption (its child "Label"); <paramref name="onClick"/> runs on every click.</summary>
     public static UiButton Button(UiNode parent, string name, string label, Vector2 anchor, Vector2 size, Action onClick,
-        float fontSize = UiPalette.LabelSize)
+        float fontSize = UiPalette.LabelSize, UiColor? fill = null)
     {
         ArgumentNullException.ThrowIfNull(onClick);
-        var button = parent.Add(new UiButton(name) { Sprite = UiPalette.RoundedSprite, Color = UiPalette.Accent });
+        var button = parent.Add(new UiButton(name) { Sprite = UiPalette.RoundedSprite, Color = fill ?? UiPalette.Accent });
         button.SetAnchor(anchor);
         button.SizeDelta = size;
         var caption = button.Add(new UiText(LabelName, label) { FontSize = fontSize, Bold = true, Color = UiPalette.OnAccent });
@@ -87,5 +87,73 @@ public static class UiKit
         toggle.Checkmark.Sprite = UiPalette.CircleSprite;
         toggle.OnValueChanged.AddListener(_ => UiSounds.Click(toggle));
         return toggle;
+    }
+
+    /// <summary>
+    /// A column of a card for rows of settings: <paramref name="from"/> and <paramref name="to"/> are fractions of
+    /// the card's width. Each row puts its caption on the column's left and its control on the right.
+    /// </summary>
+    public readonly record struct Column(UiImage Card, float From, float To)
+    {
+        internal float Width => (To - From) * Card.SizeDelta.X;
+        internal Vector2 LabelAnchor(float y) => new(From + (To - From) * 0.32f, y);
+        internal Vector2 LabelSize => new(Width * 0.56f, 64);
+        internal Vector2 ControlAnchor(float y) => new(From + (To - From) * 0.74f, y);
+    }
+
+    private static readonly Vector2 ColumnBoxSize = new(72, 72);
+    private static readonly Vector2 ColumnControlSize = new(210, 66);
+
+    private static void RowLabel(Column column, string name, string label, float y) =>
+        Text(column.Card, $"{name}Label", label, column.LabelAnchor(y), column.LabelSize, UiPalette.SmallSize, alignment: UiAlignment.Left);
+
+    /// <summary>An on/off switch on a row of a card's column at height <paramref name="y"/>.</summary>
+    public static UiToggle Switch(Column column, string name, string label, float y)
+    {
+        RowLabel(column, name, label, y);
+        var toggle = column.Card.Add(new UiToggle(name) { Sprite = UiPalette.RoundedSprite, Color = UiPalette.SwitchFill });
+        toggle.SetAnchor(column.ControlAnchor(y));
+        toggle.SizeDelta = ColumnBoxSize;
+        toggle.Checkmark.Color = UiPalette.Accent;
+        toggle.Checkmark.Sprite = UiPalette.CircleSprite;
+        return toggle;
+    }
+
+    /// <summary>
+    /// A 0..1 slider on a row of a card's column at height <paramref name="y"/>. Left and Right step it by a tenth
+    /// while it has the keyboard's focus.
+    /// </summary>
+    public static UiSlider Slider(Column column, string name, string label, float y, FocusNavigator focus)
+    {
+        RowLabel(column, name, label, y);
+        var slider = column.Card.Add(new UiSlider(name) { Sprite = UiPalette.RoundedSprite, Color = UiPalette.SwitchFill });
+        slider.SetAnchor(column.ControlAnchor(y));
+        slider.SizeDelta = ColumnControlSize with { Y = 30 };
+        slider.Fill.Sprite = UiPalette.RoundedSprite;
+        slider.Fill.Color = UiPalette.Accent;
+        slider.Fill.RaycastTarget = false;
+        slider.Handle.Sprite = UiPalette.CircleSprite;
+        slider.Handle.Color = UiPalette.TitleText;
+        slider.Handle.SizeDelta = new Vector2(34, 0);
+        slider.Handle.RaycastTarget = false;
+        focus.SetAdjuster(slider, step => slider.Value = MathF.Round((slider.Value + step * 0.1f) * 10f) / 10f);
+        return slider;
+    }
+
+    /// <summary>
+    /// A row whose button shows one of <paramref name="options"/> and moves on to the next at each click (Left and
+    /// Right step back and forth while it has the focus); <paramref name="chosen"/> hears the new index.
+    /// </summary>
+    public static UiChoice Choice(Column column, string name, string label, float y, IReadOnlyList<string> options, int index,
+        Action<int> chosen, FocusNavigator focus)
+    {
+        RowLabel(column, name, label, y);
+        UiChoice? choice = null;
+        var button = Button(column.Card, name, options[index], column.ControlAnchor(y), ColumnControlSize, () => choice!.Step(+1),
+            UiPalette.SmallSize, UiPalette.SwitchFill);
+        button.FindDescendant<UiText>(LabelName)!.Color = UiPalette.BodyText;
+        choice = new UiChoice(button, options, index, chosen);
+        focus.SetAdjuster(button, choice.Step);
+        return choice;
     }
 }

@@ -25,6 +25,12 @@ public static class UiPalette
     public static readonly UiColor CardFill = UiColor.FromHex("#1C2030F0");
     public static readonly UiColor SwitchFill = UiColor.FromHex("#3A4058");
 
+    /// <summary>The plate behind the widget the keyboard or pad has focused.</summary>
+    public static readonly UiColor FocusRing = UiColor.FromHex("#FFF1D6");
+
+    /// <summary>Buttons that step back (cancel, no) beside an accent one.</summary>
+    public static readonly UiColor Quiet = UiColor.FromHex("#59607A");
+
     /// <summary>Dims the game under a screen while leaving it visible.</summary>
     public static readonly UiColor Shade = UiColor.FromHex("#000000A0");
 
@@ -45,4 +51,5 @@ public static class UiPalette
     public const float TitleSize = 56;
     public const float NarrationSize = 44;
     public const float LabelSize = 40;
+    public const float SmallSize = 32;
 }

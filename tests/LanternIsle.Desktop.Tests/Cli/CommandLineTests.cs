@@ -10,7 +10,7 @@ public class CommandLineTests
         var result = CommandLine.Parse(new[]
         {
             "--headless", "--step", "0.02", "--seconds", "60", "--frames", "10", "--data-dir", "/tmp/x",
-            "--dump-state", "s.json", "--size", "800x600", "--mute", "--record-audio", "mix.wav",
+            "--dump-state", "s.json", "--size", "800x600", "--mute", "--record-audio", "mix.wav", "--dev",
         });
         var o = result.Options!;
         Assert.True(o.Headless);
@@ -23,6 +23,8 @@ public class CommandLineTests
         Assert.True(o.SizeGiven);
         Assert.True(o.Mute);
         Assert.Equal("mix.wav", o.RecordAudioPath);
+        Assert.True(o.Dev);
+        Assert.False(CommandLine.Parse(new[] { "--headless" }).Options!.Dev);
     }
 
     [Theory]

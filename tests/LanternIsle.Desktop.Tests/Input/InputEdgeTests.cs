@@ -18,22 +18,22 @@ namespace LanternIsle.Desktop.Tests.Input;
 public class InputEdgeTests
 {
     [Fact]
-    public void An_escape_tap_shorter_than_a_frame_opens_the_settings_once()
+    public void An_escape_tap_shorter_than_a_frame_opens_the_pause_menu_once()
     {
         var host = BootToPlay();
-        var settings = SettingsPanel.InstanceIn(host.World)!;
+        var pause = PauseMenu.InstanceIn(host.World)!;
         var tap = new[] { InputEdge.Key((int)KeyboardKey.Escape, true), InputEdge.Key((int)KeyboardKey.Escape, false) };
 
         KeyboardInput.ApplyEdges(host.Input, tap);
         host.Frame(1 / 60.0);
-        Assert.True(settings.IsOpen);
+        Assert.True(pause.IsOpen);
         Assert.False(host.Input.IsKeyHeld(KeyNames.Escape));
 
         host.Frame(1 / 60.0); // no new edge: the tap is not seen again
-        Assert.True(settings.IsOpen);
+        Assert.True(pause.IsOpen);
         KeyboardInput.ApplyEdges(host.Input, tap);
         host.Frame(1 / 60.0);
-        Assert.False(settings.IsOpen);
+        Assert.False(pause.IsOpen);
     }
 
     [Fact]
@@ -71,6 +71,13 @@ public class InputEdgeTests
     {
         var mapped = KeyboardInput.NamedKeys.Select(k => k.Name).Append(KeyNames.GamepadStart).Append(KeyNames.GamepadBack);
         Assert.Equal(KeyNames.All.OrderBy(n => n, StringComparer.Ordinal), mapped.OrderBy(n => n, StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Every_menu_key_is_mapped_from_the_keyboard_or_is_a_pad_button()
+    {
+        var mapped = KeyboardInput.MenuKeys.Select(k => k.Name).Append(KeyNames.GamepadA).Append(KeyNames.GamepadB);
+        Assert.Equal(KeyNames.Menu.OrderBy(n => n, StringComparer.Ordinal), mapped.OrderBy(n => n, StringComparer.Ordinal));
     }
 
     // A returning player's save (the opening seen), past the loading cover, so the level's interface takes input.

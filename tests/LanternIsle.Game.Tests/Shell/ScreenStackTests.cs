@@ -58,7 +58,7 @@ public class ScreenStackTests
         PressKeys(host, key);
         Assert.Equal(1, lowerBacks); // its own back decides: it stays open
         Assert.True(lower.Screen.IsOpen);
-        Assert.False(SettingsPanel.InstanceIn(host.World)!.IsOpen);
+        Assert.False(PauseMenu.InstanceIn(host.World)!.IsOpen);
 
         Assert.True(upper.Screen.Open());
         Assert.True(lower.Screen.Close());
@@ -70,33 +70,33 @@ public class ScreenStackTests
     }
 
     [Fact]
-    public void Esc_with_nothing_open_opens_the_settings_and_with_the_settings_on_top_closes_them()
+    public void Esc_with_nothing_open_opens_the_pause_menu_and_with_the_menu_on_top_closes_it()
     {
         var host = TestHost.BootToPlay();
         var stack = ScreenStack.Of(host.World);
-        var settings = SettingsPanel.InstanceIn(host.World)!;
+        var pause = PauseMenu.InstanceIn(host.World)!;
 
         PressKeys(host, ScreenStack.EscapeKey);
-        Assert.True(settings.IsOpen);
+        Assert.True(pause.IsOpen);
         Assert.Equal(1, stack.Count);
 
         var dialog = TestScreen.Open(host.World, "Dialog");
         PressKeys(host, ScreenStack.EscapeKey, ScreenStack.PadBackButton); // two back keys in one frame are one back
         Assert.False(dialog.Screen.IsOpen);
-        Assert.True(settings.IsOpen);
+        Assert.True(pause.IsOpen);
 
         PressKeys(host, ScreenStack.PadStartButton);
-        Assert.False(settings.IsOpen);
+        Assert.False(pause.IsOpen);
         Assert.Equal(0, stack.Count);
 
         PressKeys(host, ScreenStack.EscapeKey);
-        Assert.True(settings.IsOpen);
-        UiRoot.Of(host.World).Press("CloseSettingsButton");
+        Assert.True(pause.IsOpen);
+        UiRoot.Of(host.World).Press(PauseMenu.ResumeButton);
         Assert.Equal(0, stack.Count);
     }
 
     [Fact]
-    public void Esc_during_the_opening_continues_it_instead_of_opening_the_settings_behind_it()
+    public void Esc_during_the_opening_continues_it_instead_of_opening_the_pause_menu_behind_it()
     {
         var host = TestHost.BootToLevel();
         var comics = LanternIsle.Game.Quests.Comics.InstanceIn(host.World)!;
@@ -106,7 +106,7 @@ public class ScreenStackTests
 
         Assert.False(comics.IsShowing);
         Assert.True(host.Records.GameData.IsComicsWatched.Value);
-        Assert.False(SettingsPanel.InstanceIn(host.World)!.IsOpen);
+        Assert.False(PauseMenu.InstanceIn(host.World)!.IsOpen);
     }
 
     // ---- touches ----------------------------------------------------------------------------------------------
@@ -300,7 +300,7 @@ public class ScreenStackTests
         Assert.True(Vector3.Distance(start, rig.Position) > 1, "touches reach the joystick again");
 
         PressKeys(rig.Host, ScreenStack.EscapeKey);
-        Assert.True(SettingsPanel.InstanceIn(rig.World)!.IsOpen);
+        Assert.True(PauseMenu.InstanceIn(rig.World)!.IsOpen);
         Assert.False(perks.Screen.Open());
     }
 }

@@ -8,7 +8,7 @@ namespace LanternIsle.Game.Tests.Shell;
 public class SettingsPanelTests
 {
     [Fact]
-    public void Escape_opens_the_panel_whose_switches_save_the_settings_at_once()
+    public void The_pause_menu_opens_the_panel_whose_switches_save_the_settings_at_once()
     {
         var store = new MemoryPreferenceStore();
         var host = TestHost.BootToPlay(store);
@@ -16,6 +16,7 @@ public class SettingsPanelTests
         host.Input.SetKey("Escape", true);
         host.Step(1 / 60.0);
         host.Input.SetKey("Escape", false);
+        UiRoot.Of(host.World).Press(PauseMenu.SettingsButton);
         Assert.True(panel.IsOpen);
 
         UiRoot.Of(host.World).Press("VibrationToggle");
@@ -25,6 +26,7 @@ public class SettingsPanelTests
 
         UiRoot.Of(host.World).Press("CloseSettingsButton");
         Assert.False(panel.IsOpen);
+        Assert.True(PauseMenu.InstanceIn(host.World)!.IsOpen); // back on the menu it was opened from
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using LanternIsle.Engine.Core;
 using LanternIsle.Engine.Devices;
 using LanternIsle.Engine.Rendering;
 using LanternIsle.Engine.UI;
+using LanternIsle.Game.Shell;
 
 namespace LanternIsle.Game.Core;
 
@@ -18,6 +19,7 @@ public sealed class MenuUI : SceneSingleton<MenuUI>, IFirstFrame
     public Camera? mainCam;
 
     private bool initialised;
+    private Screen loseScreen = null!;
 
     public event Action? OnInput;
 
@@ -30,6 +32,9 @@ public sealed class MenuUI : SceneSingleton<MenuUI>, IFirstFrame
         uiHolder = UiLayers.Get(World, UiLayer.Hud).Add(new UiPanel("MenuUI"));
         uiHolder.StretchToParent();
         loseUI = BuildLoseScreen(UiLayers.Get(World, UiLayer.Screens));
+        // On the screen stack, so the game stops behind it and the dump lists it.
+        loseScreen = Screen.Add(SceneObject, loseUI, modal: true, pausesGame: true);
+        loseScreen.OnBack = () => { };
         floatingJoystick ??= SceneObject.GetComponent<FloatingJoystick>()!;
     }
 
@@ -39,7 +44,7 @@ public sealed class MenuUI : SceneSingleton<MenuUI>, IFirstFrame
         panel.StretchToParent();
         var shade = panel.Add(new UiImage("Shade") { Color = UiColor.FromHex("#000000B0") });
         shade.StretchToParent();
-        var title = panel.Add(new UiText("Title", "THE DARK TOOK YOU") { FontSize = 72, Bold = true, Color = UiColor.FromHex("#FFD9A0") });
+        var title = panel.Add(new UiText("Title", "The light went out.") { FontSize = 72, Bold = true, Color = UiColor.FromHex("#FFD9A0") });
         title.SetAnchor(new Vector2(0.5f, 0.4f));
         title.SizeDelta = new Vector2(1000, 110);
         var restart = panel.Add(new UiButton("RestartButton") { Sprite = "rounded", Color = UiColor.FromHex("#FFB65A") });
@@ -49,10 +54,9 @@ public sealed class MenuUI : SceneSingleton<MenuUI>, IFirstFrame
         label.StretchToParent();
         restart.OnClick.AddListener(() =>
         {
-            panel.SetActive(false);
+            loseScreen.Close();
             GameController.InstanceIn(World)?.RestartLevel();
         });
-        panel.SetActive(false);
         return panel;
     }
 
@@ -75,10 +79,12 @@ public sealed class MenuUI : SceneSingleton<MenuUI>, IFirstFrame
         var game = GameController.InstanceIn(World);
         if (playerWin)
         {
-            game?.NextLevel();
+            // The shell's level-end screen saves the next level now and loads it when the player goes on.
+            if (LevelEndScreen.InstanceIn(World) is { } end) end.ShowWin();
+            else game?.NextLevel();
             World.Devices.Haptics.Pulse(HapticKind.Selection);
         }
-        else loseUI.SetActive(true);
+        else loseScreen.Open();
     }
 
     public void BlockJoystic() => floatingJoystick?.SetTouchable(false);

@@ -35,7 +35,7 @@ public sealed class TouchInputModule : GameModule
         const string key = "key <name> down|up";
         commands.Add(new ScriptCommand("key", 2, key,
             args => !KeyNames.IsKnown(args[0])
-                ? $"unknown key '{InputScript.Quote(args[0])}' (known: {string.Join(", ", KeyNames.All)})"
+                ? $"unknown key '{InputScript.Quote(args[0])}' (known: {string.Join(", ", KeyNames.All)}) or, for menus, {string.Join(", ", KeyNames.Menu)}"
                 : args[1] is "down" or "up" ? null : $"expected {key}",
             (world, a) => world.Input.SetKey(a[0], a[1] == "down")));
 

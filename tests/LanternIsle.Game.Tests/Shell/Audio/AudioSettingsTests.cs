@@ -60,7 +60,7 @@ public class AudioSettingsTests
     }
 
     [Theory]
-    [InlineData("SoundToggle")]
+    [InlineData("VibrationToggle")]     // not the sound switch: turning sound off silences its own click
     [InlineData("CloseSettingsButton")]
     public void A_kit_widget_clicks_when_pressed(string widget)
     {
