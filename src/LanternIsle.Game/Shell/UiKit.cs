@@ -116,6 +116,7 @@ public static class UiKit
         toggle.SizeDelta = ColumnBoxSize;
         toggle.Checkmark.Color = UiPalette.Accent;
         toggle.Checkmark.Sprite = UiPalette.CircleSprite;
+        toggle.OnValueChanged.AddListener(_ => UiSounds.Click(toggle));
         return toggle;
     }
 
