@@ -131,7 +131,8 @@ public sealed class PlayerDurability : BehaviourBase, ICharacterPart, IDestroyed
         if (!float.IsFinite(light)) return;
         linked?.SetCurrent(Math.Clamp(light, 0f, 1f) * Life);
         ShowHealth(fill: true);
-        if (bar is null) return;
+        // The report of the frame the light ran out comes after the countdown began: the bar keeps blinking.
+        if (bar is null || playerLightBubble is { IsDying: true }) return;
         if (light == 1f) bar.HideBar();
         else bar.ShowBar();
     }
