@@ -69,6 +69,13 @@ public class PlayerCombatTests
         var fired = s.Weapons.weapons.Single(w => w.Type == weapon).ShotsFired;
         Assert.InRange(fired - target.Hits.Count, 0, 1); // at most one still in flight
         Assert.True(s.InHand(weapon));
+
+        var played = GameAudio.Of(s.World).Played;
+        var release = weapon switch { WeaponType.Bow => SoundCues.BowRelease, WeaponType.Crossbow => SoundCues.CrossbowShot, _ => SoundCues.RifleShot };
+        Assert.Equal(fired, played[release]);
+        Assert.Equal(target.Hits.Count, played[SoundCues.ArrowHit]);
+        // Only the bow's string is drawn for each shot.
+        Assert.Equal(weapon == WeaponType.Bow, played.GetValueOrDefault(SoundCues.BowDraw) >= fired);
     }
 
     [Fact]
