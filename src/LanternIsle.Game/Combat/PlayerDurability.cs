@@ -1,4 +1,8 @@
+using System.Globalization;
 using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Devices;
+using LanternIsle.Engine.Rendering;
+using LanternIsle.Engine.Tweening;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Player;
 
@@ -7,11 +11,21 @@ namespace LanternIsle.Game.Combat;
 /// <summary>
 /// The survivor's hit points, which are only a view of its light: the shared <see cref="Health"/> on the object
 /// follows the light bubble, a hit (here or on that health) is paid in torch time, and the survivor dies when the
-/// bubble's death countdown runs out, not when the points reach zero.
+/// bubble's death countdown runs out, not when the points reach zero. The bar over the survivor shows the points
+/// (hidden while the light is full, blinking through the death countdown); a hit flashes the survivor and pulses
+/// the device.
 /// </summary>
 public sealed class PlayerDurability : BehaviourBase, ICharacterPart, IDestroyed
 {
+    public const float FlashTime = 0.1f;
+
     public PlayerLightBubble? playerLightBubble;
+
+    /// <summary>The bar over the survivor; the object's own is taken at Init when left empty.</summary>
+    public PlayerHpBar? bar;
+
+    /// <summary>The survivor's pieces, flashed on a hit; the model's when left empty.</summary>
+    public MeshRenderer[] visuals = Array.Empty<MeshRenderer>();
 
     /// <summary>The health this view keeps; left empty, the object's own is taken (or added) at Init.</summary>
     public Health? hitPoints;
@@ -24,6 +38,7 @@ public sealed class PlayerDurability : BehaviourBase, ICharacterPart, IDestroyed
     private Health? linked;
     private StartupRecords? records;
     private bool subscribed;
+    private int shownPoints = -1;
 
     /// <summary>The points left: 0 until Init.</summary>
     public float health
@@ -58,11 +73,16 @@ public sealed class PlayerDurability : BehaviourBase, ICharacterPart, IDestroyed
         // The light's countdown decides the survivor's death; its points only show how much light is left.
         linked.diesAtZero = false;
         linked.SetMax(Life);
+        bar ??= GetComponent<PlayerHpBar>();
+        if (visuals.Length == 0 && SceneObject.GetComponentInChildren<SurvivorModel>(includeInactive: true) is { } model) visuals = model.Visuals;
+        ShowHealth(fill: true);
+        bar?.HideBar();
         ColliderController.InstanceIn(World)?.RegisterItem(this);
         if (lightBubble is not null)
         {
             lightBubble.OnLightAreaChanged += LightBubble_OnLightAreaChanged;
             lightBubble.OnBubbleShrinked += LightBubble_OnBubbleShrinked;
+            lightBubble.OnCloseToDeath += LightBubble_OnCloseToDeath;
         }
         records.OnLifeChanged += Records_OnLifeChanged;
         linked.OnDamaged += Health_OnDamaged;
@@ -82,6 +102,8 @@ public sealed class PlayerDurability : BehaviourBase, ICharacterPart, IDestroyed
         if (linked is null) return;
         linked.SetMax(Life);
         linked.Revive();
+        ShowHealth(fill: true);
+        bar?.HideBar();
     }
 
     void ICharacterPart.OnRevive() => ResetDurability();
@@ -93,7 +115,12 @@ public sealed class PlayerDurability : BehaviourBase, ICharacterPart, IDestroyed
         if (SingletonRegistry.Of(World).Get(typeof(ColliderController)) is ColliderController registry) registry.UnregisterItem(this);
     }
 
-    private void Health_OnDamaged(float damage) => playerLightBubble?.TakeDamage(damage / Life);
+    private void Health_OnDamaged(float damage)
+    {
+        playerLightBubble?.TakeDamage(damage / Life);
+        Flash();
+        World.Devices.Haptics.Pulse(HapticKind.Failure);
+    }
 
     private void Health_OnDeath() => OnDeath?.Invoke();
 
@@ -103,12 +130,54 @@ public sealed class PlayerDurability : BehaviourBase, ICharacterPart, IDestroyed
     {
         if (!float.IsFinite(light)) return;
         linked?.SetCurrent(Math.Clamp(light, 0f, 1f) * Life);
+        ShowHealth(fill: true);
+        // The report of the frame the light ran out comes after the countdown began: the bar keeps blinking.
+        if (bar is null || playerLightBubble is { IsDying: true }) return;
+        if (light == 1f) bar.HideBar();
+        else bar.ShowBar();
+    }
+
+    private void LightBubble_OnCloseToDeath() => bar?.Flick();
+
+    /// <summary>The bar's text (points rounded up) and, with <paramref name="fill"/>, its fill.</summary>
+    private void ShowHealth(bool fill)
+    {
+        if (bar is null) return;
+        if (fill) bar.SetBar(HealthFraction);
+        var points = (int)MathF.Ceiling(health);
+        if (points == shownPoints) return;
+        shownPoints = points;
+        bar.SetHpText(points.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // White to the hit, then red fading out; runs of overlapping hits simply take turns writing the glow.
+    private void Flash()
+    {
+        if (visuals.Length == 0) return;
+        Tween.Sequence(SceneObject)
+            .Append(Tween.Value(SceneObject, 0f, 1f, FlashTime, SetWhite))
+            .Append(Tween.Value(SceneObject, 1f, 0f, FlashTime, SetRed));
+    }
+
+    private void SetWhite(float f) => SetEmission(new Rgba(f, f, f));
+
+    private void SetRed(float f) => SetEmission(new Rgba(f, 0f, 0f));
+
+    private void SetEmission(Rgba colour)
+    {
+        for (var i = 0; i < visuals.Length; i++)
+            if (visuals[i] is { IsAlive: true } piece) piece.AddedEmission = colour;
     }
 
     // One death per countdown: a second report before the revival must not start a second revival.
     private void LightBubble_OnBubbleShrinked() => linked?.Kill();
 
-    private void Records_OnLifeChanged(float _) => linked?.SetMax(Life);
+    // The text waits for the next light report.
+    private void Records_OnLifeChanged(float _)
+    {
+        linked?.SetMax(Life);
+        bar?.SetBar(HealthFraction);
+    }
 
     private void Unsubscribe()
     {
@@ -118,6 +187,7 @@ public sealed class PlayerDurability : BehaviourBase, ICharacterPart, IDestroyed
         {
             playerLightBubble.OnLightAreaChanged -= LightBubble_OnLightAreaChanged;
             playerLightBubble.OnBubbleShrinked -= LightBubble_OnBubbleShrinked;
+            playerLightBubble.OnCloseToDeath -= LightBubble_OnCloseToDeath;
         }
         if (records is not null) records.OnLifeChanged -= Records_OnLifeChanged;
         if (linked is not null)

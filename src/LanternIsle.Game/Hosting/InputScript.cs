@@ -63,7 +63,8 @@ public static class InputScript
             if (!commands.TryGet(parts[1], out var command))
                 throw Fail($"unknown command '{Quote(parts[1])}' (known: {string.Join(", ", commands.Names)})");
             var args = parts.Length == 2 ? Array.Empty<string>() : parts[2..];
-            if (args.Length != command.ArgumentCount) throw Fail($"expected {command.Usage}");
+            if (args.Length < command.ArgumentCount || args.Length > command.ArgumentCount + command.OptionalArgumentCount)
+                throw Fail($"expected {command.Usage}");
             if (command.Validate(args) is { } problem) throw Fail(problem);
             for (var i = 0; i < args.Length; i++)
             {

@@ -6,7 +6,9 @@ namespace LanternIsle.Game.Hosting;
 /// One input-script command: its name, argument count and usage, a check of the arguments that runs when the
 /// script is read (null when they can be run, else what is wrong), and what it does to the world. A run that finds
 /// the line itself wrong for the world it meets throws <see cref="InputScriptException"/>, which stops the script;
-/// any other exception is the game's, reported while the script goes on.
+/// any other exception is the game's, reported while the script goes on. A command may take up to
+/// <see cref="OptionalArgumentCount"/> more arguments after its required ones.
 /// </summary>
 public sealed record ScriptCommand(
-    string Name, int ArgumentCount, string Usage, Func<IReadOnlyList<string>, string?> Validate, Action<World, IReadOnlyList<string>> Run);
+    string Name, int ArgumentCount, string Usage, Func<IReadOnlyList<string>, string?> Validate, Action<World, IReadOnlyList<string>> Run,
+    int OptionalArgumentCount = 0);

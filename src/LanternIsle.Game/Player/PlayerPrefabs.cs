@@ -39,6 +39,7 @@ public static class PlayerPrefabs
         Location.Revealer.AddTo(player, p.RevealRadius);
         OutlineActivator.AddTo(player);
         Resources.PlayerGatheringParts.Add(player);
+        Combat.PlayerCombatParts.Add(player);
         var synchronizer = SurvivorStartup.AddTo(player);
         synchronizer.delayBeforeStart = p.DelayBeforeStart ?? synchronizer.delayBeforeStart;
         synchronizer.delayBeforeRevive = p.DelayBeforeRevive ?? synchronizer.delayBeforeRevive;

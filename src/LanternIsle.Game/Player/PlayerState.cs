@@ -6,7 +6,8 @@ using LanternIsle.Game.Hosting;
 namespace LanternIsle.Game.Player;
 
 /// <summary>
-/// The survivor in the state dump: position, alive, deaths since launch, light left on the timer, in the dark.
+/// The survivor in the state dump: position, alive, deaths since launch, light left on the timer, in the dark, and
+/// the fight (in combat, the locked target's id, the weapon).
 /// Written once a survivor has been built or has died; absent before.
 /// </summary>
 public sealed class PlayerState : IStateContributor
@@ -23,6 +24,7 @@ public sealed class PlayerState : IStateContributor
         var p = movement.Transform.Position;
         var durability = movement.SceneObject.GetComponent<PlayerDurability>();
         var bubble = movement.SceneObject.GetComponentInChildren<PlayerLightBubble>();
+        var combat = movement.SceneObject.GetComponent<CombatController>();
         state["player"] = new JsonObject
         {
             ["position"] = DumpValues.Position(p),
@@ -30,6 +32,9 @@ public sealed class PlayerState : IStateContributor
             ["deaths"] = deaths?.Count ?? 0,
             ["light"] = bubble is null ? null : DumpValues.Round(bubble.FadeTimer),
             ["inDark"] = bubble?.InDark ?? false,
+            ["inCombat"] = combat?.inCombat ?? false,
+            ["target"] = combat?.target?.TargetId,
+            ["weapon"] = combat?.WeaponState(),
         };
     }
 }

@@ -11,6 +11,7 @@ public sealed class AnimationsEventsCallbacks : BehaviourBase, IAnimationEventRe
     public const string Shoot = "Shoot";
     public const string StartSwing = "OnStartSWing";
     public const string Stomp = "Stomp";
+    public const string Draw = "Draw";
 
     /// <summary>The gathering strike lands.</summary>
     public event Action? OnResourceHit;
@@ -24,6 +25,9 @@ public sealed class AnimationsEventsCallbacks : BehaviourBase, IAnimationEventRe
     /// <summary>A foot comes down.</summary>
     public event Action? OnStomp;
 
+    /// <summary>The weapon is drawn for the next shot.</summary>
+    public event Action? OnDraw;
+
     public void OnAnimationEvent(string name)
     {
         switch (name)
@@ -32,6 +36,7 @@ public sealed class AnimationsEventsCallbacks : BehaviourBase, IAnimationEventRe
             case Shoot: OnShoot?.Invoke(); break;
             case StartSwing: OnStartSwing?.Invoke(); break;
             case Stomp: OnStomp?.Invoke(); break;
+            case Draw: OnDraw?.Invoke(); break;
         }
     }
 }

@@ -37,7 +37,7 @@ public sealed class PlayerAnimationsController : BehaviourBase, ICharacterPart, 
     private bool subscribed;
 
     private int isAimedId, shootTrigId, deathTriggId, isUsingBowId, isUsingCrossbowId, isUsingRifleId, isInCombatId,
-        attackSpeedId, xDirId, yDirId, standUpTriggId, moveAmountId, reviveTriggId, wakeUpSpeedId;
+        attackSpeedId, xDirId, yDirId, standUpTriggId, moveAmountId, reviveTriggId, wakeUpSpeedId, isLockedOnId;
 
     public void Init()
     {
@@ -107,6 +107,9 @@ public sealed class PlayerAnimationsController : BehaviourBase, ICharacterPart, 
 
     public void ShootAnimation() => animator?.SetTrigger(shootTrigId);
 
+    /// <summary>Locked on to a target (true): drawing and shooting repeat by themselves while aimed.</summary>
+    public void OnTargetLocked(bool locked) => animator?.SetBool(isLockedOnId, locked);
+
     public void OnDestroyed() => Unsubscribe();
 
     // ---- handlers ------------------------------------------------------------------------------------
@@ -170,6 +173,7 @@ public sealed class PlayerAnimationsController : BehaviourBase, ICharacterPart, 
         // A corpse neither swings nor aims, and must not pick the swing up again when it stands up.
         OnGatheringStopped();
         animator.SetBool(isAimedId, false);
+        animator.SetBool(isLockedOnId, false);
         animator.SetTrigger(deathTriggId);
     }
 
@@ -200,6 +204,7 @@ public sealed class PlayerAnimationsController : BehaviourBase, ICharacterPart, 
         moveAmountId = Animator.StringToHash(P.MoveAmount);
         reviveTriggId = Animator.StringToHash(P.ReviveTrigg);
         wakeUpSpeedId = Animator.StringToHash(P.WakeUpSpeed);
+        isLockedOnId = Animator.StringToHash(P.IsLockedOn);
     }
 
     private void Unsubscribe()

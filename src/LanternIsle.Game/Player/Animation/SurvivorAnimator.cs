@@ -43,7 +43,8 @@ public static class SurvivorAnimator
             .AddTrigger(P.StandUpTrigg)
             .AddFloat(P.MoveAmount)
             .AddTrigger(P.ReviveTrigg)
-            .AddFloat(P.WakeUpSpeed, 1f);
+            .AddFloat(P.WakeUpSpeed, 1f)
+            .AddBool(P.IsLockedOn);
 
         BuildBaseLayer(controller.BaseLayer);
         BuildCombatLayer(controller.AddLayer(CombatLayer));
@@ -95,7 +96,9 @@ public static class SurvivorAnimator
     {
         var unarmed = layer.AddState(C.Unarmed, new AnimationClip(C.Unarmed, 1f, loop: true));
         var hold = layer.AddState(C.Hold, new AnimationClip(C.Hold, 1.6f, loop: true));
-        var aim = layer.AddState(C.Aim, new AnimationClip(C.Aim, 1f, loop: true));
+        var aim = layer.AddState(C.Aim, new AnimationClip(C.Aim, C.AimLength, loop: true)
+            .AddEventAtSeconds(0f, AnimationsEventsCallbacks.Draw));
+        aim.SetSpeedParameter(P.AttackSpeed);
         var shoot = layer.AddState(C.Shoot, new AnimationClip(C.Shoot, C.ShootLength)
             .AddEventAtSeconds(C.ShootEventAt, AnimationsEventsCallbacks.Shoot));
         shoot.SetSpeedParameter(P.AttackSpeed);
@@ -107,8 +110,12 @@ public static class SurvivorAnimator
         hold.AddTransition(aim).When(P.IsAimed).WithDuration(0.1f);
         aim.AddTransition(unarmed).WhenNot(P.IsInCombat).WithDuration(0.2f);
         aim.AddTransition(shoot).When(P.ShootTrig).WithDuration(0.05f);
+        // Locked on, the draw runs into the shot at the end of its pass (not at once when the lock comes mid-draw).
+        aim.AddTransition(shoot).When(P.IsLockedOn).WithExitTime(0.99f).WithDuration(0.05f);
         aim.AddTransition(hold).WhenNot(P.IsAimed).WithDuration(0.1f);
         shoot.AddTransition(unarmed).WhenNot(P.IsInCombat).WithDuration(0.1f);
+        // Aiming is for standing: walking off breaks the shot before it is loosed.
+        shoot.AddTransition(hold).WhenNot(P.IsAimed).WithDuration(0.1f);
         shoot.AddTransition(aim).WithExitTime(1f).When(P.IsAimed).WithDuration(0.05f);
         shoot.AddTransition(hold).WithExitTime(1f).WithDuration(0.1f);
     }

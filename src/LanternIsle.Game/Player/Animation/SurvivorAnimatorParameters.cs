@@ -29,6 +29,9 @@ public static class SurvivorAnimatorParameters
     /// <summary>Speed of the opening wake-up, so that it fills the start-of-play hold.</summary>
     public const string WakeUpSpeed = "WakeUpSpeed";
 
+    /// <summary>Locked on to a target: the aim clip runs on into the shot by itself, so shots follow AttackSpeed.</summary>
+    public const string IsLockedOn = "IsLockedOn";
+
     public static string GatheringBool(ToolType tool) => tool switch
     {
         ToolType.Axe => IsGatheringWithAxe,

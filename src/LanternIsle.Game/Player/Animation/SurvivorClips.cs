@@ -41,6 +41,12 @@ public static class SurvivorClips
     public const float ShootLength = 1f;
     public const float ShootEventAt = 0.4f;
 
+    /// <summary>
+    /// The draw before each shot, at AttackSpeed 1. Locked on, draw and shot follow each other: one shot per
+    /// (AimLength + ShootLength) ÷ AttackSpeed seconds, 0.8 s at the default rates.
+    /// </summary>
+    public const float AimLength = 0.6f;
+
     /// <summary>When the swing starts, in seconds into every gathering clip.</summary>
     public const float SwingStartsAt = 0.2f;
 

@@ -66,7 +66,7 @@ public static class SurvivorPoses
         switch (clip)
         {
             case C.Hold: return Hold;
-            case C.Aim: return AimOf(stance);
+            case C.Aim: return Drawing(t, stance);
             case C.Shoot: return Shot(t, stance);
             default: weight = 0f; return Rest;
         }
@@ -237,6 +237,24 @@ public static class SurvivorPoses
 
     private static LimbPose AimOf(Stance stance) => stance == Stance.Bow ? BowAim : FirearmAim;
 
+    // Where each draw starts: the bow raised with the string hand at the grip, the gun brought up to the shoulder.
+    private static readonly LimbPose BowNocked = new()
+    {
+        TorsoYaw = -10,
+        LeftShoulder = 85, LeftShoulderRaise = 5, LeftElbow = 10, RightShoulder = 80, RightShoulderRaise = 8, RightElbow = 30,
+    };
+
+    private static readonly LimbPose FirearmRaised = new()
+    {
+        TorsoYaw = -6,
+        LeftShoulder = 60, LeftShoulderRaise = 4, LeftElbow = 45, RightShoulder = 50, RightShoulderRaise = 12, RightElbow = 80,
+    };
+
+    private static LimbPose DrawStart(Stance stance) => stance == Stance.Bow ? BowNocked : FirearmRaised;
+
+    /// <summary>The draw: the string hand pulls back to the cheek (the gun settles into the shoulder) over the pass.</summary>
+    private static LimbPose Drawing(float t, Stance stance) => LimbPose.Lerp(DrawStart(stance), AimOf(stance), Smooth(t / 0.8f));
+
     private static LimbPose Shot(float t, Stance stance)
     {
         var pose = AimOf(stance);
@@ -249,7 +267,8 @@ public static class SurvivorPoses
             pose.LeftShoulder += 12 * kick;
             pose.RightShoulder += 12 * kick;
         }
-        return pose;
+        // The follow-through eases back to where the next draw starts.
+        return LimbPose.Lerp(pose, DrawStart(stance), Smooth((t - release - 0.25f) / (1 - release - 0.25f)));
     }
 
     /// <summary>Rest → up at <paramref name="swing"/> → down at <paramref name="hit"/> → rest at the end of the pass.</summary>

@@ -1,0 +1,96 @@
+using System.Numerics;
+using LanternIsle.Engine.Core;
+using LanternIsle.Engine.Tweening;
+using LanternIsle.Engine.UI;
+using LanternIsle.Game.Core;
+using LanternIsle.Game.Shell;
+
+namespace LanternIsle.Game.Combat;
+
+/// <summary>
+/// The survivor's health bar, drawn on the screen over his head: the light left as a fill and as hit points. It
+/// fades in while the light is short of full and out when it is full, and blinks during the death countdown.
+/// </summary>
+public sealed class PlayerHpBar : BehaviourBase, IDestroyed
+{
+    public const string BarName = "PlayerHpBar";
+    public const string FillName = "PlayerHpFill";
+    public const string TextName = "PlayerHpText";
+    public const float BlinkTime = 0.2f;
+    public static readonly Vector2 Size = new(190, 46);
+
+    public UiImage bar = null!;
+    public UiWorldAnchor canvasGroup = null!;
+    public UiText hpText = null!;
+    public float tweenTime = 0.1f;
+
+    private enum Mode { Hidden, Shown, Blinking }
+
+    private Tween tween;
+    private Mode mode;
+
+    public float Fill => bar.FillAmount;
+
+    public string Text => hpText.Text;
+
+    public float Alpha => canvasGroup.Alpha;
+
+    /// <summary>Shown (or fading in); false while hidden or blinking.</summary>
+    public bool IsShown => mode == Mode.Shown;
+
+    public bool IsBlinking => mode == Mode.Blinking;
+
+    public void SetBar(float fill) => bar.FillAmount = float.IsFinite(fill) ? Math.Clamp(fill, 0f, 1f) : 0f;
+
+    public void SetHpText(string text) => hpText.Text = text;
+
+    public void ShowBar() => FadeTo(Mode.Shown, 1f);
+
+    public void HideBar() => FadeTo(Mode.Hidden, 0f);
+
+    /// <summary>Blinks without end (out and in every <see cref="BlinkTime"/>) until the next show or hide.</summary>
+    public void Flick()
+    {
+        if (mode == Mode.Blinking) return;
+        mode = Mode.Blinking;
+        tween.Kill();
+        tween = Tween.Sequence(SceneObject)
+            .Append(Tween.Fade(canvasGroup, SceneObject, 0f, BlinkTime))
+            .Append(Tween.Fade(canvasGroup, SceneObject, 1f, BlinkTime))
+            .AsTween.SetLoops(-1);
+    }
+
+    public void OnDestroyed() => canvasGroup.RemoveFromParent();
+
+    // A report that asks for what is already under way changes nothing, so the light's report every frame does not
+    // restart the fade.
+    private void FadeTo(Mode wanted, float alpha)
+    {
+        if (mode == wanted) return;
+        mode = wanted;
+        tween.Kill();
+        tween = Tween.Fade(canvasGroup, SceneObject, alpha, tweenTime);
+    }
+
+    /// <summary>A hidden bar on <paramref name="owner"/> that floats <paramref name="height"/> units over <paramref name="follow"/>.</summary>
+    public static PlayerHpBar Build(SceneObject owner, Transform follow, float height)
+    {
+        var layer = UiLayers.Get(owner.World, UiLayer.World);
+        var anchor = layer.Add(new UiWorldAnchor(BarName) { Owner = owner, Target = follow, WorldOffset = Vector3.UnitY * height });
+        anchor.SizeDelta = Size;
+        var back = anchor.Add(new UiImage("Back") { Sprite = UiPalette.RoundedSprite, Color = new UiColor(0.06f, 0.05f, 0.05f, 0.8f), RaycastTarget = false });
+        back.StretchToParent();
+        var track = anchor.Add(new UiImage("Track") { Sprite = UiPalette.RoundedSprite, Color = UiPalette.BarTrack, RaycastTarget = false });
+        track.StretchToParent(7);
+        var fill = track.Add(new UiImage(FillName)
+        {
+            Sprite = UiPalette.RoundedSprite, Color = UiColor.FromHex("#E8553A"), RaycastTarget = false,
+            FillMethod = UiFillMethod.Horizontal, FillOrigin = UiFillOrigin.Left, FillAmount = 1f,
+        });
+        fill.StretchToParent();
+        var text = anchor.Add(new UiText(TextName, "") { FontSize = 28, Bold = true, Outline = true, RaycastTarget = false });
+        text.StretchToParent();
+        anchor.Alpha = 0f;
+        return owner.AddComponent(new PlayerHpBar { canvasGroup = anchor, bar = fill, hpText = text });
+    }
+}
