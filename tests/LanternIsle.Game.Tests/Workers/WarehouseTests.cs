@@ -88,6 +88,7 @@ public class WarehouseTests
         Assert.True(stage.Active.improvePoint.IsFinished, "the last tier finishes the tier site");
         Assert.Equal(1, stage.Saved().activeWarehouseSaveData.Single().tier);
         Assert.True(stage.Active.tierLooks[1]!.ActiveSelf);
+        Assert.Empty(stage.World.Errors.Select(e => e.Message)); // the founding site hides its own stage as it finishes
     }
 
     [Fact]
@@ -254,5 +255,6 @@ public class WarehouseTests
         Assert.Equal(new[] { "id", "state", "tier", "stored", "capacity" }, dumped.Select(p => p.Key));
         Assert.Equal(("Warehouse0", "Active", 0, 2, 20),
             ((string)dumped["id"]!, (string)dumped["state"]!, (int)dumped["tier"]!, (int)dumped["stored"]!, (int)dumped["capacity"]!));
+        Assert.Empty(again.World.Errors.Select(e => e.Message));
     }
 }
