@@ -7,12 +7,9 @@ public sealed class WarehousesInitializer : BehaviourBase
 {
     public List<Warehouse> warehouses = new();
 
-    public bool IsInitialized { get; private set; }
-
     public void Init()
     {
         foreach (var warehouse in warehouses)
             if (warehouse is { IsAlive: true }) warehouse.Load();
-        IsInitialized = true;
     }
 }
