@@ -137,7 +137,7 @@ add("InteractiveObstacle", "RockslideGate", 42, 18, rot=90, params={"model": "Ro
 add("InteractiveObstaclesInitializer", "InteractiveObstaclesInitializer", 0, 0, params={"obstacles": ["FallenPineGate", "RockslideGate"]})
 add("RoofedHouse", "RangerCabin", 52, 24, params={"size": [6, 5]})
 add("RoofedHouse", "QuarryShack", -22, 64, params={"size": [5, 4]})
-add("RoofedHouse", "LumberShed", -22, 30, params={"size": [7, 5]})
+# The lumber shed is Warehouse0 (its own roof comes off too), from tools/forest_warehouses.py below.
 # The exit: just west of the fuselage (its listed spot is inside the wreck's body); off until the last quest.
 add("ExitTile", "ExitTile", 19, -17, params={"radius": 2}, active=False)
 for i in range(6):
@@ -167,12 +167,16 @@ objects.extend(quests["objects"])
 objects.append({"kind": "ActivateObjectCallback", "name": "Quest_DarkForrest39.ShowExit", "parent": "Quest_DarkForrest39",
                 "params": {"objectToActivate": "ExitTile"}})
 
+# The warehouses (the lumber shed) come from tools/forest_warehouses.py; their start-up runs after every other.
+warehouses = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-warehouses.json").read_text())
+objects.extend(warehouses["objects"])
+
 level = {
     "name": "Forest",
     "location": "DarkForrest",
     "objects": objects,
     "initializers": ["Player"] + quests["initializers"] + fragment["initializers"] + building["initializers"]
-                    + opening["initializers"] + ["InteractiveObstaclesInitializer"],
+                    + opening["initializers"] + ["InteractiveObstaclesInitializer"] + warehouses["initializers"],
 }
 out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "forest.json"
 out.write_text(json.dumps(level, indent=1) + "\n")

@@ -44,7 +44,10 @@ internal sealed class Routine
         while (!Finished && stack.Count > 0)
         {
             var top = stack.Peek();
-            if (!top.MoveNext())
+            var more = top.MoveNext();
+            // The step may have stopped this very routine (its owner switched off or destroyed).
+            if (Finished) { Waiting = null; return; }
+            if (!more)
             {
                 stack.Pop();
                 if (stack.Count == 0) { Finished = true; return; }

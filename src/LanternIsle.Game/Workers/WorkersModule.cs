@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using LanternIsle.Engine.Core;
 using LanternIsle.Game.Hosting;
 using LanternIsle.Game.Persistence;
 
@@ -12,5 +14,19 @@ public sealed class WorkersModule : GameModule
     {
         records.Add<SavedNpcData>(winResetOrder: 5);
         records.Add<WarehousesData>(winResetOrder: 6);
+    }
+
+    private readonly Warehouses.WarehousesState warehouses = new();
+
+    public override void AddPrefabs(Content.PrefabRegistry prefabs)
+    {
+        Warehouses.WarehousePrefabs.Register(prefabs);
+    }
+
+    public override IReadOnlyList<string> StateKeys { get; } = new[] { "warehouses" };
+
+    public override void WriteState(World world, JsonObject dump)
+    {
+        warehouses.Contribute(world, dump);
     }
 }

@@ -94,4 +94,30 @@ public class ClockAndRoutineTests
         world.Step(2);
         Assert.False(second.IsRunning);
     }
+
+    /// <summary>A routine whose own step stops it (it switches its owner off, as a paid build site hiding its stage does).</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_stops_itself_within_its_step_ends_quietly(bool nested)
+    {
+        var world = TestWorld.Create();
+        var host = world.Create("h").AddComponent<Host>();
+        var after = false;
+        IEnumerator Inner() { host.SceneObject.SetActive(false); yield break; }
+        IEnumerator Body()
+        {
+            yield return null;
+            if (nested) yield return Inner();
+            else host.SceneObject.SetActive(false);
+            after = true;
+        }
+
+        var handle = host.StartRoutine(Body());
+        world.Step(3);
+
+        Assert.False(handle.IsRunning);
+        Assert.Empty(world.Errors);
+        Assert.Equal(!nested, after); // the plain body runs on to its end; the nested one stops at its inner end
+    }
 }

@@ -61,7 +61,7 @@ public class RecordTextTests
                 """{"CurrentLocation":{"value":0},"QuestIndex":{"value":0},"QuestNumber":{"value":3},"TorchIsCreated":{"value":true},"respawnPoint":{"value":{"x":14,"y":0,"z":-15}},"SearchlightsData":[],"SheltersData":[],"InteractiveObstaclesData":[],"QuestsSaveData":[{"id":"DarkForrestQuest0","IsCompleted":true}],"ResourceSpotSaveDatas":[]}""");
             rows.Add("SavedNpcData", """{"savedNpcData":[{"id":"NpcInDistress0","state":2}],"gazeboCapacityDatas":[],"npcAttributesSaveDatas":[{"id":"NpcInDistress0","speed":1.01,"capacity":12,"toolPower":0.1,"bagCapacity":3}]}""",
                 """{"savedNpcData":[],"gazeboCapacityDatas":[],"npcAttributesSaveDatas":[]}""");
-            rows.Add("WarehousesData", """{"warehousesData":[{"id":"Warehouse0","state":2}],"activeWarehouseSaveData":[{"id":"ActiveWarehouse0","tier":1}]}""",
+            rows.Add("WarehousesData", """{"warehousesData":[{"id":"Warehouse0","state":2}],"activeWarehouseSaveData":[{"id":"ActiveWarehouse0","tier":1,"currentAmountOfResources":7,"collectResourceTimer":2.5}]}""",
                 """{"warehousesData":[],"activeWarehouseSaveData":[]}""");
             rows.Add("ImprovePointsData",
                 """{"improvePointSaveDatas":[{"id":"Shelter0ImprovePoint","resourceRequests":[{"resourcesRequest":[{"Type":0,"Amount":8},{"Type":2,"Amount":0}]},{"resourcesRequest":[{"Type":4,"Amount":10}]}]}]}""",

@@ -62,7 +62,7 @@ internal static class TypicalChanges
         npcs.Save();
 
         data.WarehousesData.warehousesData.Add(new WarehouseSaveDAta { id = "Warehouse0", state = WarehouseState.Active });
-        data.WarehousesData.activeWarehouseSaveData.Add(new ActiveWarehouseSaveData { id = "ActiveWarehouse0", tier = 1 });
+        data.WarehousesData.activeWarehouseSaveData.Add(new ActiveWarehouseSaveData { id = "ActiveWarehouse0", tier = 1, currentAmountOfResources = 7, collectResourceTimer = 2.5f });
         data.WarehousesData.Save();
 
         data.ImprovePointsData.improvePointSaveDatas.Add(new ImprovePointSaveData

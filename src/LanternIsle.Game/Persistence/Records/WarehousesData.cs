@@ -1,9 +1,9 @@
 namespace LanternIsle.Game.Persistence;
 
 /// <summary>
-/// Warehouses' states and active warehouses' tiers.
+/// Warehouses' states and active warehouses' tiers and stores.
 /// Damaged text: an element without a readable id, or a later one of an id already listed, is dropped; an unknown
-/// state reads as NotActive; a negative tier reads as 0.
+/// state reads as NotActive; a negative tier or stored amount reads as 0, a negative or non-finite timer as 0.
 /// </summary>
 public sealed class WarehousesData : BaseSaveLoadData, IResetOnWin
 {
@@ -38,7 +38,12 @@ public sealed class WarehousesData : BaseSaveLoadData, IResetOnWin
         KeepFirstPerKey(warehousesData, e => e.id, nameof(warehousesData));
         KeepFirstPerKey(activeWarehouseSaveData, e => e.id, nameof(activeWarehouseSaveData));
         for (var i = 0; i < activeWarehouseSaveData.Count; i++)
-            activeWarehouseSaveData[i].tier = Repaired(activeWarehouseSaveData[i].tier, v => v >= 0, 0,
-                $"{nameof(activeWarehouseSaveData)}[{i}].tier");
+        {
+            var element = activeWarehouseSaveData[i];
+            var at = $"{nameof(activeWarehouseSaveData)}[{i}]";
+            element.tier = Repaired(element.tier, v => v >= 0, 0, at + ".tier");
+            element.currentAmountOfResources = Repaired(element.currentAmountOfResources, v => v >= 0, 0, at + ".currentAmountOfResources");
+            element.collectResourceTimer = Repaired(element.collectResourceTimer, v => float.IsFinite(v) && v >= 0, 0f, at + ".collectResourceTimer");
+        }
     }
 }
