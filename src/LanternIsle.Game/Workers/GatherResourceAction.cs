@@ -75,6 +75,7 @@ public sealed class GatherResourceAction : BaseAction, IFrame
             g.mayGather ??= () => isPerforming;
             g.extraDropPerStrike ??= () => toolPower;
             g.OnStrike += Gather;
+            g.Init();
         }
     }
 
