@@ -37,16 +37,16 @@ public sealed class GazeboWorldSpaceUi : BehaviourBase, IFrame, IDestroyed
     {
         var layer = UiLayers.Get(owner.World, UiLayer.World);
         var anchor = layer.Add(new UiWorldAnchor(owner.Name + "Label") { Owner = owner, Target = follow, WorldOffset = Vector3.UnitY * height });
-        anchor.SizeDelta = new Vector2(190, 64);
+        anchor.SizeDelta = new Vector2(150, 52);
         anchor.BlocksRaycasts = false;
         var back = anchor.Add(new UiImage("Back") { Sprite = "rounded", Color = Plate, RaycastTarget = false });
         back.StretchToParent();
         var icon = anchor.Add(new UiImage("Icon") { RaycastTarget = false, PreserveAspect = true });
         icon.SetAnchor(new Vector2(0.2f, 0.5f));
-        icon.SizeDelta = new Vector2(50);
-        var label = anchor.Add(new UiText("Count", "") { FontSize = 34, Bold = true, RaycastTarget = false });
+        icon.SizeDelta = new Vector2(40);
+        var label = anchor.Add(new UiText("Count", "") { FontSize = 28, Bold = true, RaycastTarget = false });
         label.SetAnchor(new Vector2(0.62f, 0.5f));
-        label.SizeDelta = new Vector2(120, 60);
+        label.SizeDelta = new Vector2(96, 48);
         anchor.SetActive(false);
         return owner.AddComponent(new GazeboWorldSpaceUi { canvasGroup = anchor, image = icon, text = label, bg = back });
     }

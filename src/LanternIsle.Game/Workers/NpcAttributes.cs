@@ -60,6 +60,8 @@ public sealed class NpcAttributes : BehaviourBase
             id = id, capacity = Capacity, bagCapacity = BagCapacity, speed = MovementSpeed, toolPower = ToolPower,
         });
         data.Save();
+        // The store shows its capacity from the start; the rest reaches the worker when it starts working.
+        warehouse?.CheckCapacity(Capacity);
         OnAttributesChanged?.Invoke();
     }
 

@@ -86,11 +86,13 @@ public sealed class NpcInDistress : BehaviourBase
         {
             case NpcInDistressState.WaitingToBeFound:
                 SetStage(pinned: true, freed: false, working: false);
+                ShowSites(rescue: true, gazebo: false, isLoading);
                 npcWaitingToBeResqued?.Init(SiteIdPrefix);
                 break;
             case NpcInDistressState.WaitingForResources:
                 OnNpcSaved?.Invoke();
                 SetStage(pinned: false, freed: true, working: false);
+                ShowSites(rescue: false, gazebo: true, isLoading);
                 freedAnimations?.Resque();
                 lightBubble?.ActivateBubble();
                 if (!isLoading) GameAudio.Of(World).PlayAt(SoundCues.SurvivorFreed, Transform.Position);
@@ -100,6 +102,7 @@ public sealed class NpcInDistress : BehaviourBase
                 if (isLoading)
                 {
                     SetStage(pinned: false, freed: false, working: true);
+                    ShowSites(rescue: false, gazebo: false, isLoading);
                     lightBubble?.ActivateBubble();
                     npcAttributes?.CheckAttributes();
                     gatheringNpc?.Init();
@@ -121,6 +124,20 @@ public sealed class NpcInDistress : BehaviourBase
         gatheringNpc?.SceneObject.SetActive(working);
         camp?.SetActive(working);
         lantern?.SetActive(!pinned);
+    }
+
+    // A site that was just paid finishes and hides itself; only at load is one of a passed stage switched off.
+    private void ShowSites(bool rescue, bool gazebo, bool isLoading)
+    {
+        Show(npcWaitingToBeResqued?.improvePoint, rescue, isLoading);
+        Show(resquedNpcWaitingForResources?.improvePoint, gazebo, isLoading);
+    }
+
+    private static void Show(ImprovePoint? site, bool shown, bool isLoading)
+    {
+        if (site is null) return;
+        if (shown) site.SceneObject.SetActive(true);
+        else if (isLoading) site.SceneObject.SetActive(false);
     }
 
     private IEnumerator GazeboRoutine()

@@ -103,7 +103,9 @@ public static class WorkersPrefabs
         pinnedFigure.Transform.LocalPosition = new Vector3(-0.3f, 0, -0.9f);
         var sign = WorkerModels.CallForHelpSign(new ModelBuilder(world, pinned.Transform), 2.4f);
         pinned.AddComponent(new CallForHelp { sign = sign, signHeight = 2.4f });
-        var rescueSite = BuildingPrefabs.BuildSite(world, pinned.Transform, p.RescueSite ?? at + new Vector3(1, 0, -1), p.RescueStages,
+        // The sites hang from the survivor, not from its stage objects: a paid site winds its hand-down down and
+        // hides itself, so the stage that goes away never takes a running site with it.
+        var rescueSite = BuildingPrefabs.BuildSite(world, root.Transform, p.RescueSite ?? at + new Vector3(1, 0, -1), p.RescueStages,
             p.RescueXp, name: "RescueSite", structure: ModelBounds.Of(crateModel));
         npc.npcWaitingToBeResqued = pinned.AddComponent(new NpcWaitingToBeResqued { upgradeLogic = npc, improvePoint = rescueSite });
 
@@ -112,7 +114,7 @@ public static class WorkersPrefabs
         var freedFigure = WorkerModels.Figure(world, freed.Transform, look);
         FaceTowards(freed.Transform, p.Gazebo);
         npc.freedAnimations = freed.AddComponent(new GatheringNpcAnimationController { animator = freedFigure.Animator });
-        var gazeboSite = BuildingPrefabs.BuildSite(world, freed.Transform, p.Gazebo, p.GazeboStages, p.GazeboXp, name: "GazeboSite");
+        var gazeboSite = BuildingPrefabs.BuildSite(world, root.Transform, p.Gazebo, p.GazeboStages, p.GazeboXp, name: "GazeboSite");
         npc.resquedNpcWaitingForResources = freed.AddComponent(new ResquedNpcWaitingForResources { upgradeLogic = npc, improvePoint = gazeboSite });
 
         // The camp that stands once the gazebo is built: the gazebo, its store and the upgrade table.
@@ -171,6 +173,7 @@ public static class WorkersPrefabs
 
         // Until its start-up shows the saved stage, the survivor shows the designer's stage one.
         freed.SetActive(false);
+        gazeboSite.SceneObject.SetActive(false);
         camp.SetActive(false);
         lantern.SetActive(false);
         worker.SetActive(false);
@@ -196,7 +199,7 @@ public static class WorkersPrefabs
             chunksLayerMask = GameLayers.Mask(world, GameLayers.Chunk),
             warehouse = store,
             npcDialogWindow = dialog,
-            worldSpaceUi = GazeboWorldSpaceUi.Build(worker, worker.Transform, 2.6f),
+            worldSpaceUi = GazeboWorldSpaceUi.Build(worker, worker.Transform, 3f),
         });
         var gatherer = worker.AddComponent(new ResourceGatherer
         {
