@@ -42,27 +42,29 @@ public sealed class NpcUpgradeUI : SceneSingleton<NpcUpgradeUI>, IDestroyed
 
     /// <summary>The screen of <paramref name="world"/>, made on the base scene the first time it is asked for.</summary>
     public static NpcUpgradeUI Of(World world) =>
-        InstanceIn(world) ?? world.CreateIn(world.Scenes.BaseScene!, nameof(NpcUpgradeUI)).AddComponent<NpcUpgradeUI>();
+        SingletonRegistry.Of(world).Get(typeof(NpcUpgradeUI)) as NpcUpgradeUI is { IsAlive: true } made ? made
+            : world.CreateIn(world.Scenes.BaseScene!, nameof(NpcUpgradeUI)).AddComponent<NpcUpgradeUI>();
 
     public override void OnCreated()
     {
         base.OnCreated();
         var panel = UiKit.Panel(UiLayers.Get(World, UiLayer.Screens), nameof(NpcUpgradeUI), UiPalette.Shade);
-        var card = UiKit.Card(panel, new Vector2(960, 900));
-        title = UiKit.Title(card, "UPGRADE", new Vector2(0.5f, 0.08f), new Vector2(880, 80));
+        // Sized to fit the shortest screen the game allows (16:9 and wider leave about 600 units of height).
+        var card = UiKit.Card(panel, new Vector2(1000, 580));
+        title = UiKit.Title(card, "UPGRADE", new Vector2(0.5f, 0.09f), new Vector2(900, 64), fontSize: 48);
         for (var i = 0; i < Cards.Length; i++)
         {
             var (attribute, caption, name) = Cards[i];
-            var y = 0.22f + i * 0.17f;
-            UiKit.Text(card, name + "Title", caption, new Vector2(0.28f, y - 0.03f), new Vector2(460, 56), alignment: UiAlignment.Left);
-            values[i] = UiKit.Text(card, name + "Value", "", new Vector2(0.28f, y + 0.035f), new Vector2(460, 50), fontSize: 34,
+            var y = 0.26f + i * 0.165f;
+            UiKit.Text(card, name + "Title", caption, new Vector2(0.27f, y - 0.035f), new Vector2(440, 44), fontSize: 32, alignment: UiAlignment.Left);
+            values[i] = UiKit.Text(card, name + "Value", "", new Vector2(0.27f, y + 0.04f), new Vector2(440, 40), fontSize: 30,
                 color: UiPalette.TitleText, alignment: UiAlignment.Left);
             var which = attribute;
-            buy[i] = UiKit.Button(card, name + "Buy", "", new Vector2(0.68f, y), new Vector2(200, 84), () => Buy(which, rewarded: false));
+            buy[i] = UiKit.Button(card, name + "Buy", "", new Vector2(0.68f, y), new Vector2(220, 76), () => Buy(which, rewarded: false), fontSize: 32);
             prices[i] = (UiText)buy[i].Find(UiKit.LabelName)!;
-            rewarded[i] = UiKit.Button(card, name + "Rewarded", "FREE", new Vector2(0.87f, y), new Vector2(150, 84), () => Buy(which, rewarded: true), fontSize: 32);
+            rewarded[i] = UiKit.Button(card, name + "Rewarded", "FREE", new Vector2(0.88f, y), new Vector2(150, 76), () => Buy(which, rewarded: true), fontSize: 30);
         }
-        UiKit.Button(card, CloseButtonName, "CLOSE", new Vector2(0.5f, 0.92f), new Vector2(300, 84), Close);
+        UiKit.Button(card, CloseButtonName, "CLOSE", new Vector2(0.5f, 0.915f), new Vector2(240, 64), Close, fontSize: 32);
         screen = Screen.Add(SceneObject, panel, modal: true, pausesGame: false);
         screen.Closed += StopFollowing;
         onCoins = _ => SetUpgradeUi();
