@@ -28,6 +28,8 @@ public sealed class WorkerLoopTests
         stage.Give(ResourceType.Rock, 20);
         stage.Forest.TeleportTo(WorkerStage.GazeboSite);
         Assert.True(stage.StepUntil(() => maya.state == NpcInDistressState.GatheringResources, 15), "the gazebo site was never paid");
+        Assert.True(maya.IsRaisingGazebo);
+        Assert.False(stage.Worker.IsStarted); // she starts once the gazebo has landed
         stage.Forest.TeleportTo(WorkerStage.Camp);
         Assert.True(stage.StepUntil(() => stage.Worker.IsStarted, 5), "the worker never started after the gazebo landed");
 
@@ -82,6 +84,21 @@ public sealed class WorkerLoopTests
         stage.Forest.TeleportTo(WorkerStage.StoreZone);
         stage.Step(1);
         Assert.Equal(wood + 7, stage.Ledger(ResourceType.Wood));
+    }
+
+    [Fact]
+    public void A_stray_chunk_of_another_type_keeps_its_own_type_in_the_bag_and_the_store()
+    {
+        var stage = WorkerStage.Start(WorkerStage.StoreWith(NpcInDistressState.GatheringResources));
+        var world = stage.Forest.World;
+        var ore = ResourceDataHolder.InstanceIn(world)!.GetResourceData(ResourceType.Ore);
+        ResourceChunks.InstanceIn(world)!.Spawn(ore, stage.Worker.Transform.Position).DropOnGround(0);
+
+        Assert.True(stage.StepUntil(() => stage.Bag.Carried[ResourceType.Ore] == 1, 5), "she did not take the ore lying at her feet");
+        Assert.True(stage.StepUntil(() => stage.Warehouse.Stored[ResourceType.Ore] == 1 && stage.Warehouse.Stored[ResourceType.Wood] >= 2, 60),
+            "her first load did not reach the store");
+
+        Assert.Equal(stage.Warehouse.currentCapacity - 1, stage.Warehouse.Stored[ResourceType.Wood]);
     }
 
     [Fact]

@@ -33,6 +33,30 @@ public sealed class WorkerSaveTests
     }
 
     [Fact]
+    public void A_new_game_shows_every_survivor_pinned_and_calling_with_its_rescue_site_asking_and_dumps_them()
+    {
+        var stage = WorkerStage.Start(ForestStage.ReturningPlayer());
+        var npcs = stage.Forest.World.FindAll<NpcInDistress>();
+
+        Assert.Equal(new[] { ("NpcInDistress0", "Maya"), ("NpcInDistress1", "Tom"), ("NpcInDistress2", "Ben") }, npcs.Select(n => (n.id, n.npcName)));
+        foreach (var npc in npcs)
+        {
+            Assert.Equal(NpcInDistressState.WaitingToBeFound, npc.state);
+            Assert.True(npc.npcWaitingToBeResqued!.SceneObject.ActiveInHierarchy);
+            Assert.True(npc.npcWaitingToBeResqued.GetComponentOnObject<CallForHelp>()!.IsActiveAndEnabled);
+            Assert.False(npc.gatheringNpc!.SceneObject.ActiveInHierarchy);
+            var site = npc.npcWaitingToBeResqued.improvePoint!;
+            Assert.Equal(npc.id + "ImprovePointNpcWaitingToBeResqued", site.id);
+            Assert.NotEmpty(site.GetCurrentResourcesRequests());
+        }
+        var dump = (System.Text.Json.Nodes.JsonArray)Game.Hosting.StateDump.Of(stage.Forest.World).Build(stage.Forest.World)["npcs"]!;
+        Assert.Equal(new[] { "id", "name", "state", "position", "action", "bag", "store", "storeCapacity", "attributes" },
+            dump[2]!.AsObject().Select(p => p.Key));
+        Assert.Equal("""{"id":"NpcInDistress2","name":"Ben","state":"WaitingToBeFound","position":[-22,0,64.4],"action":"callingForHelp","bag":{},"store":{},"storeCapacity":20,"attributes":{"Capacity":20,"MovementSpeed":2,"ToolPower":0,"BagCapacity":3}}""",
+            dump[2]!.ToJsonString());
+    }
+
+    [Fact]
     public void A_freed_survivor_is_shown_freed_after_a_restart_and_announces_it_at_start_up()
     {
         var stage = WorkerStage.Start(ForestStage.ReturningPlayer());
