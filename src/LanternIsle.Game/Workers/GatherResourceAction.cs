@@ -153,6 +153,13 @@ public sealed class GatherResourceAction : BaseAction, IFrame
             StopPerformingAction();
             return;
         }
+        if (resourceToGather is not { isExhausted: false })
+        {
+            // Felled by someone else's strikes (or its last one): on to another node.
+            StopHitting();
+            SelectNode();
+            return;
+        }
         if (gatherer is { IsGathering: true }) return;
         if ((standing += World.Clock.DeltaTime) < StrikeWait) return;
         StopHitting();

@@ -127,7 +127,7 @@ public static class WorkersPrefabs
         npc.gazebo = gazeboPlayer;
         npc.camp = camp;
 
-        var storeObject = world.Create("Store", camp.Transform);
+        var storeObject = world.Create(NpcInDistress.IdPrefix + p.Index + "Store", camp.Transform);
         storeObject.Transform.Position = p.Gazebo;
         WorkerModels.Store(new ModelBuilder(world, storeObject.Transform));
         var resPos = world.Create("ResPos", storeObject.Transform).Transform;
@@ -182,7 +182,8 @@ public static class WorkersPrefabs
     private static SceneObject BuildWorker(PrefabContext context, SceneObject root, NpcInDistressParams p, WorkerLook look, NpcWarehouse store)
     {
         var world = context.World;
-        var worker = Child(world, root, "Worker", p.HandDownPoint);
+        // Named after the survivor: its line and label are widgets named after their owner.
+        var worker = Child(world, root, NpcInDistress.IdPrefix + p.Index + "Worker", p.HandDownPoint);
         FaceTowards(worker.Transform, store.Transform.Position);
         var model = WorkerModels.Figure(world, worker.Transform, look);
         var hand = model.RightElbow.Find("RightHand") ?? model.RightElbow;
