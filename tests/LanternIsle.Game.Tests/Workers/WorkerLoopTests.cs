@@ -116,15 +116,19 @@ public sealed class WorkerLoopTests
         Assert.Equal(0, stage.Ledger(ResourceType.Wood));
     }
 
-    [Fact]
-    public void A_node_walled_off_the_grid_is_given_up_and_another_gathered()
+    [Theory]
+    [InlineData("walled off the walking grid")]
+    [InlineData("lifted out of reach above its spot")]
+    public void A_node_she_cannot_get_at_is_given_up_and_another_gathered(string how)
     {
         var stage = WorkerStage.Start(WorkerStage.StoreWith(NpcInDistressState.GatheringResources));
         var grove = stage.Gather.resourcrsToGater;
         var walled = grove[3];
         var open = grove[0];
-        var grid = stage.Forest.World.System<NavigationWorld>().Grid!;
-        grid.AddBlocker("TestWall", NavShape.Circle(walled.Transform.Position, 4));
+        if (how.StartsWith("walled"))
+            stage.Forest.World.System<NavigationWorld>().Grid!.AddBlocker("TestWall", NavShape.Circle(walled.Transform.Position, 4));
+        else
+            walled.Transform.Position += new Vector3(0, 6, 0);
         grove.Clear();
         grove.Add(walled);
         grove.Add(open);
@@ -140,7 +144,7 @@ public sealed class WorkerLoopTests
         {
             if (targetedAt < 0 && stage.Gather.resourceToGather == walled) targetedAt = clock.Time;
             return gaveUpAfter >= 0 && stage.Bag.Carried[ResourceType.Wood] + stage.Warehouse.Stored[ResourceType.Wood] > 0;
-        }, 120), "she never gave up the walled tree and gathered the open one");
+        }, 120), $"she never gave up the tree {how} and gathered the open one");
 
         var navigation = stage.Worker.GetComponentOnObject<NpcNavigation>()!;
         Assert.InRange(gaveUpAfter, 0, navigation.rotationTime + navigation.noProgressTimeout + 30 / navigation.Speed);
