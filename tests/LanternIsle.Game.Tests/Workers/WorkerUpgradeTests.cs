@@ -61,6 +61,32 @@ public sealed class WorkerUpgradeTests
         Assert.Equal(spent / 6 * 4, kept.Price(attribute));
     }
 
+    private sealed class WatchedAdvertisement : INpcUpgradeRewardedOffer
+    {
+        public bool IsAvailable { get; set; }
+        public void Show(Action onRewarded) => onRewarded();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_rewarded_card_shows_only_while_an_advertisement_can_be_shown_and_grants_the_upgrade_free(bool available)
+    {
+        var stage = WorkerStage.Start(WorkerStage.StoreWith(NpcInDistressState.GatheringResources, coins: 0));
+        stage.Gather.resourcrsToGater.Clear();
+        stage.Forest.World.SetService<INpcUpgradeRewardedOffer>(new WatchedAdvertisement { IsAvailable = available });
+        stage.Forest.TeleportTo(WorkerStage.UpgradeTable);
+        stage.Step(0.5);
+        stage.Press(NpcUpgradeTable.Caption);
+
+        var free = UiRoot.Of(stage.Forest.World).FindDescendant("BagCapacityRewarded")!;
+        Assert.Equal(available, free.ActiveInHierarchy);
+        if (available) stage.Press("BagCapacityRewarded");
+
+        Assert.Equal(available ? 4 : 3, stage.Maya.npcAttributes!.BagCapacity);
+        Assert.Equal(0, stage.Forest.Host.Records.GameData.Coins.Value);
+    }
+
     [Fact]
     public void A_purchase_the_coins_do_not_cover_changes_nothing()
     {
