@@ -159,6 +159,10 @@ objects.extend(fragment["objects"])
 building = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-building.json").read_text())
 objects.extend(building["objects"])
 
+# The survivors in distress (Maya, Tom, Ben) and their initializer come from tools/forest_workers.py.
+workers = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-workers.json").read_text())
+objects.extend(workers["objects"])
+
 # The story, quests F0-F39, comes from tools/forest_quests.py. Its start-up comes right after the survivor's: the
 # quests' saved flags are loaded before anything that reads them.
 quests = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-quests.json").read_text())
@@ -176,7 +180,7 @@ level = {
     "location": "DarkForrest",
     "objects": objects,
     "initializers": ["Player"] + quests["initializers"] + fragment["initializers"] + building["initializers"]
-                    + opening["initializers"] + ["InteractiveObstaclesInitializer"] + warehouses["initializers"],
+                    + workers["initializers"] + opening["initializers"] + ["InteractiveObstaclesInitializer"] + warehouses["initializers"],
 }
 out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "forest.json"
 out.write_text(json.dumps(level, indent=1) + "\n")

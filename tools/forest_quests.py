@@ -11,7 +11,8 @@ start callbacks are the objects under it. Types whose world objects come later l
 rest there; "later" notes what each will bind to once its objects exist.
 
 The fragment names no object of the other files, so it checks on its own: a shelter quest raises the level's main
-shelter, a path quest names its obstacle by index (its saved id is "InteractiveObstacle" + index), the exit quest
+shelter, a path quest names its obstacle by index (its saved id is "InteractiveObstacle" + index), a survivor's quest
+names its survivor by index (saved as "NpcInDistress" + index), the exit quest
 listens to the level's exit tile.
 """
 import json, pathlib
@@ -31,8 +32,8 @@ chain = [
     ("UpgradeQuest", {"upgrade": "Torch"}, "Upgrade your torch at the shop", (2, 10), 15, "icon:Torch", True, [], "the shop"),
     ("UpgradeShelter", {"tier": "LuxuryTent"}, "Upgrade the tent", (10, 2), 20, "icon:Shelter", True, [], None),
     ("CraftResourcesQuest", {"type": "Rope"}, None, (0, 2), 10, "icon:Rope", False, [], None),
-    ("SaveNpcQuest", {}, "Free Maya", (-16, 14), 20, "icon:Survivor", True, [], "bindedNpc NpcInDistress0"),
-    ("BuildGazeboQuest", {}, "Build Maya a shelter", (-14, 10), 20, "icon:Survivor", True, [], "bindedNpc NpcInDistress0"),
+    ("SaveNpcQuest", {"bindedNpc": 0}, "Free Maya", (-16, 14), 20, "icon:Survivor", True, [], None),
+    ("BuildGazeboQuest", {"bindedNpc": 0}, "Build Maya a shelter", (-14, 10), 20, "icon:Survivor", True, [], None),
     ("BuildASpotForSearchlightQuest", {}, "Rebuild the north lamp", (8, 28), 15, "icon:Lamp", True, [], "bindedSpot Area0_Bonefire2"),
     ("ActivateSearchlightQuest", {}, "Light the north lamp", (8, 28), 20, "icon:Lamp", True, [], "bindedSpot Area0_Bonefire2"),
     ("UpgradeShelter", {"tier": "Hut"}, "Build a hut", (10, 2), 30, "icon:Shelter", True, [], None),
@@ -50,7 +51,7 @@ chain = [
     ("BuildASpotForSearchlightQuest", {}, "Rebuild the east lamp", (32, 18), 15, "icon:Lamp", True, [], "bindedSpot Area0_Bonefire1"),
     ("ActivateSearchlightQuest", {}, "Light the east lamp", (32, 18), 20, "icon:Lamp", True, [], "bindedSpot Area0_Bonefire1"),
     ("ClearThePathQuest", {"obstacle": 1}, "Clear the rockslide", (40, 18), 20, "icon:Lock", True, [], None),
-    ("SaveNpcQuest", {}, "Free Tom", (52, 24), 20, "icon:Survivor", True, [], "bindedNpc NpcInDistress1"),
+    ("SaveNpcQuest", {"bindedNpc": 1}, "Free Tom", (52, 24), 20, "icon:Survivor", True, [], None),
     ("FixThePlaneQuest", {}, "Find the landing wheel", (64, 34), 20, "icon:Wheel", True, [], "planePart PlanePart1"),
     ("BringBackPartOfAPlaneQuest", {"state": "WheelAttached"}, "Fit the wheel", (20, -13), 30, "icon:Wheel", True, [], "plane"),
     ("UpgradeQuest", {"upgrade": "Tools"}, "Sharpen your tools at the shop", (2, 10), 15, "icon:Coin", True, [], "the shop"),

@@ -9,10 +9,10 @@ public static class QuestCatalogue
 {
     public static readonly string[] Unbuilt =
     {
-        "ActivateSearchlightQuest", "BuildABridgeQuest", "BuildASpotForSearchlightQuest", "BuildGazeboQuest",
+        "ActivateSearchlightQuest", "BuildABridgeQuest", "BuildASpotForSearchlightQuest",
         "BuildOilRIgQuest", "CraftSearchlightQuest", "CraftTheBowQuest", "FindAPartOfABoatQuest", "FinalQuest",
         "FixThePlaneQuest", "FollowTrailsQuest", "InspectHunterHouseQuest", "ObtainFishingRodQuest", "RefilTheBoatQuest",
-        "SaveNpcQuest", "SellResourcesQuest", "TalkToHunterQuest", "UpgradeWeaponQuest", "UpgradePlane",
+        "SellResourcesQuest", "TalkToHunterQuest", "UpgradeWeaponQuest", "UpgradePlane",
     };
 
     /// <summary>Stand-ins that already take the value their type will wait for.</summary>

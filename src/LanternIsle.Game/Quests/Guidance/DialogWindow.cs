@@ -120,6 +120,13 @@ public sealed class DialogWindow : BehaviourBase, IFrame, IAfterFrame
         FindHud();
         Enter(Phase.Waiting);
     }
+    /// <summary>Lets a shown bubble shrink away now (one whose line holds until its speaker says otherwise).</summary>
+    public void Hide()
+    {
+        if (State == Phase.Waiting) Enter(Phase.Hidden);
+        else if (IsShown && State != Phase.Closing) Enter(Phase.Closing);
+    }
+
     /// <summary>The letters typed so far.</summary>
     public string VisibleText => built ? dialogText.Text : "";
 

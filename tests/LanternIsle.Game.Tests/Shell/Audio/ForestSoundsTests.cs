@@ -25,7 +25,8 @@ public class ForestSoundsTests(Xunit.Abstractions.ITestOutputHelper output)
         WalkTo(stage, TentSite, 0.4f);
         Assert.True(host.StepUntil(() => host.World.FindAll<Shelter>().Single().tier == ShelterTier.Tent, 15), "the tent was never built");
         host.Step(4);
-        var heard = Runs(sink.Plays.Select(p => p.Cue)).ToList();
+        // The survivors trapped further off call for help all along; this is about the survivor's own steps.
+        var heard = Runs(sink.Plays.Select(p => p.Cue).Where(c => c != SoundCues.WorkerCall)).ToList();
         output.WriteLine(string.Join(" ", heard));
 
         // The walk to the first tree, then only chopping, chunks landing and the steps between trees.

@@ -1,0 +1,48 @@
+using LanternIsle.Game.Workers;
+
+namespace LanternIsle.Game.Quests;
+
+/// <summary>
+/// Build a freed survivor its gazebo. Building it before the quest's turn completes the quest once it is live; a
+/// survivor already at work when the quest goes live (nothing will announce it again) does too.
+/// </summary>
+public sealed class BuildGazeboQuest : BaseQuest
+{
+    public NpcInDistress? bindedNpc;
+
+    private NpcInDistress? early;
+    private NpcInDistress? live;
+
+    protected override bool HasCompletionCheck => true;
+
+    protected override void OnGoingLive()
+    {
+        if (bindedNpc is { IsAlive: true } npc && npc.state >= NpcInDistressState.GatheringResources) IsCompleted = true;
+    }
+
+    protected override void SubscribeEarly()
+    {
+        UnsubscribeEarly();
+        early = bindedNpc;
+        if (early is not null) early.OnGazeBoBuilded += CheckForPrematureCompletion;
+    }
+
+    protected override void UnsubscribeEarly()
+    {
+        if (early is not null) early.OnGazeBoBuilded -= CheckForPrematureCompletion;
+        early = null;
+    }
+
+    protected override void SubscribeLive()
+    {
+        UnsubscribeLive();
+        live = bindedNpc;
+        if (live is not null) live.OnGazeBoBuilded += CompleteQuest;
+    }
+
+    protected override void UnsubscribeLive()
+    {
+        if (live is not null) live.OnGazeBoBuilded -= CompleteQuest;
+        live = null;
+    }
+}
