@@ -12,7 +12,7 @@ public static class QuestCatalogue
         "ActivateSearchlightQuest", "BuildABridgeQuest", "BuildASpotForSearchlightQuest", "BuildGazeboQuest",
         "BuildOilRIgQuest", "CraftSearchlightQuest", "CraftTheBowQuest", "FindAPartOfABoatQuest", "FinalQuest",
         "FixThePlaneQuest", "FollowTrailsQuest", "InspectHunterHouseQuest", "ObtainFishingRodQuest", "RefilTheBoatQuest",
-        "SaveNpcQuest", "SellResourcesQuest", "TalkToHunterQuest", "UpgradeWeaponQuest", "UpgradePlane",
+        "SaveNpcQuest", "TalkToHunterQuest", "UpgradeWeaponQuest", "UpgradePlane",
     };
 
     /// <summary>Stand-ins that already take the value their type will wait for.</summary>

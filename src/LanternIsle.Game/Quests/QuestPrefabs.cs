@@ -63,8 +63,8 @@ public static class QuestPrefabs
             var name = type;
             registry.Register<QuestParams>(name, (context, p) => Quest(context, p, new UnbuiltQuest { standsFor = name }));
         }
-        registry.Register<UnbuiltUpgradeQuestParams>(QuestCatalogue.UpgradeQuest, (context, p) =>
-            Quest(context, p, new UnbuiltQuest { standsFor = QuestCatalogue.UpgradeQuest }));
+        registry.Register<QuestParams>("SellResourcesQuest", (context, p) => Quest(context, p, new SellResourcesQuest()));
+        registry.Register<UpgradeQuestParams>("UpgradeQuest", (context, p) => Quest(context, p, new UpgradeQuest { upgrade = p.Upgrade }));
         registry.Register<UnbuiltPlaneQuestParams>(QuestCatalogue.BringBackPartOfAPlaneQuest, (context, p) =>
             Quest(context, p, new UnbuiltQuest { standsFor = QuestCatalogue.BringBackPartOfAPlaneQuest }));
         foreach (var type in QuestCatalogue.UnbuiltTrades)

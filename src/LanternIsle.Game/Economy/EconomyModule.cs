@@ -1,0 +1,45 @@
+using System.Text.Json.Nodes;
+using LanternIsle.Engine.Core;
+using LanternIsle.Game.Hosting;
+
+namespace LanternIsle.Game.Economy;
+
+/// <summary>
+/// Trading and selling: the trading spot's prefab kind, the shops, the trade screen and the running trades on the
+/// base scene (trades live in the crafting-tables record), the script's <c>coins</c>, and the dump's trades.
+/// </summary>
+public sealed class EconomyModule : GameModule
+{
+    public override string Name => "Economy";
+
+    public override void AddPrefabs(Content.PrefabRegistry prefabs) => EconomyPrefabs.Register(prefabs);
+
+    public override void BuildBaseScene(World world)
+    {
+        world.Create("WorldResourceShop").AddComponent<WorldResourceShop>();
+        world.Create("SoftCurrencyShop").AddComponent<SoftCurrencyShop>();
+        world.Create("TradeBook").AddComponent<TradeBook>();
+        world.Create("TradeUi").AddComponent<TradeUi>();
+    }
+
+    public override void AddScriptCommands(ScriptCommandTable commands) =>
+        commands.Add(new ScriptCommand(CoinsScriptCommand.Name, CoinsScriptCommand.ArgumentCount, CoinsScriptCommand.Usage,
+            CoinsScriptCommand.Validate, CoinsScriptCommand.Run));
+
+    public override IReadOnlyList<string> StateKeys { get; } = new[] { "trades" };
+
+    public override void WriteState(World world, JsonObject dump)
+    {
+        var trades = new JsonArray();
+        if (Core.SingletonRegistry.Of(world).Get(typeof(TradeBook)) is TradeBook { IsAlive: true } book)
+            foreach (var record in book.Records)
+                trades.Add(new JsonObject
+                {
+                    ["spot"] = "trader",
+                    ["recipe"] = record.id,
+                    ["timeLeft"] = DumpValues.Round(record.timeLeft),
+                    ["ready"] = record.timeLeft <= 0f,
+                });
+        dump["trades"] = trades;
+    }
+}
