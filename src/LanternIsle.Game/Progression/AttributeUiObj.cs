@@ -44,6 +44,12 @@ public sealed class AttributeUiObj
         nextAttributeValue = UiKit.Text(card, "NextValue", "", new Vector2(0.5f, 0.5f), new Vector2(210, 40), 30, UiColor.FromHex("#9BE37A"));
         upgradeButton = UiKit.Button(card, name + "Button", "", new Vector2(0.5f, 0.63f), new Vector2(190, 62), () => onUpgradeAction?.Invoke(), 32);
         upgradeCostOnBaseButton = (UiText)upgradeButton.Find(UiKit.LabelName)!;
+        upgradeCostOnBaseButton.StretchToParent();
+        upgradeCostOnBaseButton.AnchoredPosition = new Vector2(18, 0);
+        var coin = upgradeButton.Add(new UiImage("CoinIcon") { Sprite = "icon:Coin", RaycastTarget = false, PreserveAspect = true });
+        coin.SetAnchor(new Vector2(0, 0.5f));
+        coin.AnchoredPosition = new Vector2(34, 0);
+        coin.SizeDelta = new Vector2(38);
         upgradeRvButton = UiKit.Button(card, name + "AdButton", "FREE (AD)", new Vector2(0.5f, 0.85f), new Vector2(190, 50), () => onRWUpgradeAction?.Invoke(), 26);
         adNotReadyText = UiKit.Text(card, "AdNotReady", RewardedAds.NotReadyText, new Vector2(0.5f, 0.955f), new Vector2(220, 26), 20, Unaffordable);
         reasonText = UiKit.Text(card, "Reason", "", new Vector2(0.5f, 0.755f), new Vector2(220, 26), 20, Unaffordable);

@@ -32,7 +32,7 @@ public sealed class PerkUiObject
         perkImage = card.Add(new UiImage("PerkImage") { RaycastTarget = false, PreserveAspect = true });
         perkImage.SetAnchor(new Vector2(0.5f, 0.25f));
         perkImage.SizeDelta = new Vector2(96);
-        perkDescription = card.Add(new UiText("PerkDescription", "") { FontSize = 30, Bold = true, Color = rewarded ? UiColor.FromHex(RewardedColor) : UiPalette.BodyText });
+        perkDescription = card.Add(new UiText("PerkDescription", "") { FontSize = 26, Bold = true, Color = rewarded ? UiColor.FromHex(RewardedColor) : UiPalette.BodyText });
         perkDescription.SetAnchor(new Vector2(0.5f, 0.52f));
         perkDescription.SizeDelta = new Vector2(270, 80);
         var name = rewarded ? "PerkAdButton" : $"PerkButton{index}";
