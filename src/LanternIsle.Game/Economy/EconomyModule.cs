@@ -6,7 +6,8 @@ namespace LanternIsle.Game.Economy;
 
 /// <summary>
 /// Trading and selling: the trading spot's prefab kind, the shops, the trade screen and the running trades on the
-/// base scene (trades live in the crafting-tables record), the script's <c>coins</c>, and the dump's trades.
+/// base scene (trades live in the crafting-tables record), the script's <c>coins</c>, and the dump's "trades"
+/// [{"spot", "recipe", "timeLeft", "ready"}].
 /// </summary>
 public sealed class EconomyModule : GameModule
 {
@@ -31,11 +32,15 @@ public sealed class EconomyModule : GameModule
     public override void WriteState(World world, JsonObject dump)
     {
         var trades = new JsonArray();
+        // Trades are kept per recipe, not per trader: they are named after the level's trader when there is one.
+        string? spot = null;
+        foreach (var trader in world.FindAll<TradingSpot>())
+            if (trader.IsAlive) { spot = trader.SceneObject.Name; break; }
         if (Core.SingletonRegistry.Of(world).Get(typeof(TradeBook)) is TradeBook { IsAlive: true } book)
             foreach (var record in book.Records)
                 trades.Add(new JsonObject
                 {
-                    ["spot"] = "trader",
+                    ["spot"] = spot,
                     ["recipe"] = record.id,
                     ["timeLeft"] = DumpValues.Round(record.timeLeft),
                     ["ready"] = record.timeLeft <= 0f,

@@ -44,8 +44,16 @@ internal static class ProgressionHost
         host.Step(0.05);
     }
 
-    public static bool CanPress(this GameHost host, string name) =>
-        UiRoot.Of(host.World).FindDescendant<UiSelectable>(name) is { IsUsable: true };
+    /// <summary>Whether a player could press a widget of that name now (both shops have sell-all buttons: any will do).</summary>
+    public static bool CanPress(this GameHost host, string name) => AnyPressable(UiRoot.Of(host.World).Canvas, name);
+
+    private static bool AnyPressable(UiNode node, string name)
+    {
+        if (node is UiSelectable { IsUsable: true, BlocksRaycastsInHierarchy: true } selectable && selectable.Name == name) return true;
+        foreach (var child in node.Children)
+            if (AnyPressable(child, name)) return true;
+        return false;
+    }
 
     public static T Widget<T>(this GameHost host, string name) where T : UiNode =>
         UiRoot.Of(host.World).FindDescendant<T>(name) ?? throw new InvalidOperationException($"no widget '{name}'");
