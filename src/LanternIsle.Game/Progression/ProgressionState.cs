@@ -6,7 +6,8 @@ using LanternIsle.Game.Persistence;
 namespace LanternIsle.Game.Progression;
 
 /// <summary>
-/// The dump's "xp" {"level" (1-based, as the bar shows it), "xp", "toNext"}, "perks" {type: value} and
+/// The dump's "xp" {"level" (1-based, as the bar shows it), "xp", "toNext"}, "perks" {type: level} (the steps
+/// picked: the value's growth over its first-run value in steps of the perk, so the rewarded card counts two) and
 /// "upgrades" {"Bag", "Speed", "Torch", "Tools"}, each {"level", "value", "price"}.
 /// </summary>
 public sealed class ProgressionState : IStateContributor
@@ -22,8 +23,16 @@ public sealed class ProgressionState : IStateContributor
             ["toNext"] = XpController.BaseThreshold + xp.AditionalXp.Value,
         };
         var perks = new JsonObject();
+        var first = new PerksData();
+        first.LoadInternal();
+        var table = PerksController.InstanceIn(world)?.perksData ?? PerksDataAsset.Designed();
         foreach (var type in Enum.GetValues<PerkType>())
-            perks[type.ToString()] = DumpValues.Round(records.PerksData.GetUpgradeData(type)?.Value ?? 0f);
+        {
+            var value = records.PerksData.GetUpgradeData(type)?.Value ?? 0f;
+            var step = table.GetPerkData(type)?.ValuePerLevel ?? 0f;
+            var grown = value - (first.GetUpgradeData(type)?.Value ?? 0f);
+            perks[type.ToString()] = step > 0f ? (int)Math.Round(grown / step) : 0;
+        }
         state["perks"] = perks;
         var upgrades = new JsonObject();
         var data = records.AttributesData;
