@@ -73,4 +73,26 @@ public class EconomyQuestTests
         Assert.True(host.Quest(0).IsCompleted);
         Assert.Equal(17f, host.Records.AttributesData.ToarchTime.Value);
     }
+
+    [Fact]
+    public void A_quest_s_callbacks_open_the_trader_and_offer_the_fuel_trade()
+    {
+        var quest = """{ "kind": "CollectXResourcesQuest", "name": "Q0", "params": { "type": "Ore", "goal": 50, "reward": 5 } }""";
+        var level = QuestHost.Level(new[]
+        {
+            quest,
+            """{ "kind": "AddFuelRecipie", "name": "Q0.Fuel", "parent": "Q0", "params": { "recipie": "fuel" } }""",
+            """{ "kind": "OpenShopCallback", "name": "Q0.Shop", "parent": "Q0", "params": { "tradingSpot": "Hunter" } }""",
+        }, others: new[] { """{ "kind": "TradingSpot", "name": "Hunter", "position": [14, 0, -10] }""" });
+        var host = QuestHost.Boot(level, QuestHost.Watched());
+        var trader = host.World.FindAll<TradingSpot>().Single();
+        Assert.False(trader.isOpen);
+
+        host.WaitLive(0);
+        Assert.True(trader.isOpen);
+        Assert.Contains("fuel", TradeUi.InstanceIn(host.World)!.circumstantialRecipies);
+        host.Give(ResourceType.Oil, 10);
+        Building.BuildingHost.StandAt(host, new System.Numerics.Vector3(14, 0, -10));
+        Assert.True(host.CanPress("TradeButton_fuel"));
+    }
 }
