@@ -6,12 +6,16 @@ namespace LanternIsle.Game.Economy;
 
 /// <summary>
 /// Trading and selling: the trading spot's prefab kind, the shops, the trade screen and the running trades on the
-/// base scene (trades live in the crafting-tables record), the script's <c>coins</c>, and the dump's "trades"
+/// base scene (recipes read from content/assets/trades.json; trades live in the crafting-tables record), the script's <c>coins</c>, and the dump's "trades"
 /// [{"spot", "recipe", "timeLeft", "ready"}].
 /// </summary>
 public sealed class EconomyModule : GameModule
 {
+    private TradeRecipesAsset recipes = new();
+
     public override string Name => "Economy";
+
+    public override void Setup(ModuleSetup setup) => recipes = TradeRecipesAsset.LoadFrom(setup.ContentRoot);
 
     public override void AddPrefabs(Content.PrefabRegistry prefabs) => EconomyPrefabs.Register(prefabs);
 
@@ -19,8 +23,10 @@ public sealed class EconomyModule : GameModule
     {
         world.Create("WorldResourceShop").AddComponent<WorldResourceShop>();
         world.Create("SoftCurrencyShop").AddComponent<SoftCurrencyShop>();
-        world.Create("TradeBook").AddComponent<TradeBook>();
-        world.Create("TradeUi").AddComponent<TradeUi>();
+        world.Create("TradeBook").AddComponent(new TradeBook { allRecipies = recipes.Recipes });
+        var trades = world.Create("TradeUi").AddComponent<TradeUi>();
+        trades.uncircumstantialRecipies.Clear();
+        trades.uncircumstantialRecipies.AddRange(recipes.Offered);
     }
 
     public override void AddScriptCommands(ScriptCommandTable commands) =>

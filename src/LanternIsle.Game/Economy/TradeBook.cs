@@ -19,7 +19,8 @@ public sealed class TradeBook : SceneSingleton<TradeBook>, IFirstFrame, IFrame, 
 {
     public const float SaveInterval = 1f;
 
-    public readonly List<TradeRecipieSO> allRecipies = TradeRecipieSO.Designed();
+    /// <summary>Every recipe, to find the recipe of a saved trade by its id.</summary>
+    public List<TradeRecipieSO> allRecipies = new();
 
     private double sinceSave;
     private bool initialized;

@@ -26,7 +26,7 @@ public sealed class TradeUi : SceneSingleton<TradeUi>, IFirstFrame, IFrame, IDes
     public static readonly UiColor Green = UiColor.FromHex("#2E6B3AE0");
     public static readonly UiColor Red = UiColor.FromHex("#8A2E28E0");
 
-    public readonly List<string> uncircumstantialRecipies = new(TradeRecipieSO.Uncircumstantial);
+    public readonly List<string> uncircumstantialRecipies = new();
     public readonly List<string> circumstantialRecipies = new();
 
     private readonly List<(string Id, UiImage Bar, UiText Timer, int Shown)> runningRows = new();

@@ -11,7 +11,7 @@ namespace LanternIsle.Game.Progression;
 /// </summary>
 public sealed class PerksController : SceneSingleton<PerksController>, IFirstFrame, IDestroyed
 {
-    public PerksDataAsset perksData = PerksDataAsset.Designed();
+    public PerksDataAsset perksData = new();
 
     private GameController? game;
 

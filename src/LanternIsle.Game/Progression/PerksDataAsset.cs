@@ -1,8 +1,9 @@
 namespace LanternIsle.Game.Progression;
 
 /// <summary>
-/// The perk table and the perks offered at each level-up. Only the torch radius, the extra drop and the free-box
-/// bonus are offered: the other three are stored but act on nothing.
+/// The perk table and the perks offered at each level-up (read from content/assets/progression.json). The
+/// designed levels offer only the torch radius, the extra drop and the free-box bonus: the other three are
+/// stored but act on nothing.
 /// </summary>
 public sealed class PerksDataAsset
 {
@@ -28,31 +29,5 @@ public sealed class PerksDataAsset
         if (Levels.Count == 0) return null;
         var index = Math.Clamp(reachedLevelIndex - 1, 0, Levels.Count - 1);
         return Levels[index];
-    }
-
-    /// <summary>The forest and swamp's table: three patterns over levels 2–21.</summary>
-    public static PerksDataAsset Designed()
-    {
-        var asset = new PerksDataAsset
-        {
-            Perks =
-            {
-                new PerkData(PerkType.TorchRadius, "icon:Torch", "TORCH RADIUS", 0.05f),
-                new PerkData(PerkType.ExtraDrop, "icon:Wood", "EXTRA RESOURCES", 0.05f),
-                new PerkData(PerkType.ExtraRv, "icon:Coin", "FREE BOX BONUS", 0.10f),
-                new PerkData(PerkType.CritChance, "icon:Coin", "CRIT CHANCE", 0.02f),
-                new PerkData(PerkType.CritDamage, "icon:Coin", "CRIT DAMAGE", 0.10f),
-                new PerkData(PerkType.DodgeChance, "icon:Coin", "DODGE", 0.02f),
-            },
-        };
-        PerkType[] even = { PerkType.TorchRadius, PerkType.ExtraDrop, PerkType.ExtraDrop };
-        PerkType[] threeMod4 = { PerkType.ExtraDrop, PerkType.TorchRadius, PerkType.TorchRadius };
-        PerkType[] oneMod4 = { PerkType.TorchRadius, PerkType.ExtraDrop, PerkType.ExtraRv };
-        for (var level = 2; level <= 21; level++)
-        {
-            var types = level % 2 == 0 ? even : level % 4 == 3 ? threeMod4 : oneMod4;
-            asset.Levels.Add(new LevelPerks(level - 1, types));
-        }
-        return asset;
     }
 }

@@ -7,11 +7,13 @@ namespace LanternIsle.Game.Progression;
 
 /// <summary>
 /// Experience, perks and the survivor's attribute upgrades: their records (which a won level keeps), the
-/// experience bar, the perk screen and the upgrades on the base scene, and the dump's xp, perks and upgrades.
+/// experience bar, the perk screen and the upgrades on the base scene (their designer data read from
+/// content/assets/progression.json), and the dump's xp, perks and upgrades.
 /// </summary>
 public sealed class ProgressionModule : GameModule
 {
     private readonly ProgressionState state = new();
+    private ProgressionAsset asset = new();
 
     public override string Name => "Progression";
 
@@ -21,13 +23,15 @@ public sealed class ProgressionModule : GameModule
         records.Add<PerksData>();
     }
 
+    public override void Setup(ModuleSetup setup) => asset = ProgressionAsset.LoadFrom(setup.ContentRoot);
+
     public override void BuildBaseScene(World world)
     {
         world.Create("XpBar").AddComponent<XpBar>();
-        world.Create("XpController").AddComponent<XpController>();
+        world.Create("XpController").AddComponent(new XpController { baseThreshold = asset.BaseThreshold, xpToNextLevel = asset.BaseThreshold });
         world.Create("PerksUi").AddComponent<PerksUi>();
-        world.Create("PerksController").AddComponent<PerksController>();
-        world.Create("UpgradesHandler").AddComponent<UpgradesHandler>();
+        world.Create("PerksController").AddComponent(new PerksController { perksData = asset.Perks });
+        asset.Apply(world.Create("UpgradesHandler").AddComponent<UpgradesHandler>());
     }
 
     public override IReadOnlyList<string> StateKeys { get; } = new[] { "xp", "perks", "upgrades" };

@@ -20,12 +20,12 @@ public sealed class ProgressionState : IStateContributor
         {
             ["level"] = xp.CurrentLevel.Value + 1,
             ["xp"] = xp.Xp.Value,
-            ["toNext"] = XpController.BaseThreshold + xp.AditionalXp.Value,
+            ["toNext"] = (XpController.InstanceIn(world)?.baseThreshold ?? XpController.BaseThreshold) + xp.AditionalXp.Value,
         };
         var perks = new JsonObject();
         var first = new PerksData();
         first.LoadInternal();
-        var table = PerksController.InstanceIn(world)?.perksData ?? PerksDataAsset.Designed();
+        var table = PerksController.InstanceIn(world)?.perksData ?? new PerksDataAsset();
         foreach (var type in Enum.GetValues<PerkType>())
         {
             var value = records.PerksData.GetUpgradeData(type)?.Value ?? 0f;

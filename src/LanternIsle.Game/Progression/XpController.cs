@@ -12,9 +12,11 @@ namespace LanternIsle.Game.Progression;
 /// </summary>
 public sealed class XpController : SceneSingleton<XpController>, IFirstFrame, IDestroyed
 {
-    /// <summary>The designer's threshold of the first level-up.</summary>
+    /// <summary>The threshold of the first level-up when the content does not set one.</summary>
     public const int BaseThreshold = 60;
 
+    /// <summary>The designer's threshold of the first level-up; the record keeps the growth above it.</summary>
+    public int baseThreshold = BaseThreshold;
     public int xpToNextLevel = BaseThreshold;
     public float tweenTime = 0.3f;
     public int xpCheat = 25;
@@ -41,7 +43,7 @@ public sealed class XpController : SceneSingleton<XpController>, IFirstFrame, ID
         initialized = true;
         var data = SLS.Of(World).XpData;
         currentXp = data.Xp.Value;
-        xpToNextLevel = BaseThreshold + data.AditionalXp.Value;
+        xpToNextLevel = baseThreshold + data.AditionalXp.Value;
         currentLevel = data.CurrentLevel.Value;
         if (game is not null) game.OnXpAdded += AdXp;
         XpBar.InstanceIn(World)?.Load(Normalized, currentLevel + 1);
@@ -82,7 +84,7 @@ public sealed class XpController : SceneSingleton<XpController>, IFirstFrame, ID
     {
         var data = SLS.Of(World).XpData;
         data.Xp.Value = currentXp;
-        data.AditionalXp.Value = xpToNextLevel - BaseThreshold;
+        data.AditionalXp.Value = xpToNextLevel - baseThreshold;
         data.CurrentLevel.Value = currentLevel;
         data.Save();
     }

@@ -137,7 +137,7 @@ public class XpAndPerksTests
     [InlineData(35, 19)] // past the designer's list the last entry repeats
     public void Each_level_up_offers_its_entry_and_later_ones_the_last(int savedLevel, int entry)
     {
-        var perks = PerksDataAsset.Designed();
+        var perks = ProgressionAsset.LoadFrom(Game.Content.ContentLocator.Find()).Perks;
         Assert.Same(perks.Levels[entry], perks.ForLevel(savedLevel));
         Assert.Null(new PerksDataAsset().ForLevel(savedLevel));
     }
