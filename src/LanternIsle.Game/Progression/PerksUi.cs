@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LanternIsle.Engine.Core;
 using LanternIsle.Engine.UI;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Shell;
@@ -14,7 +15,7 @@ namespace LanternIsle.Game.Progression;
 /// time scale is left alone, so a build site's hand-down and a structure's drop-in finish behind the screen and
 /// are saved whole. A level without perks shows nothing.
 /// </summary>
-public sealed class PerksUi : SceneSingleton<PerksUi>
+public sealed class PerksUi : SceneSingleton<PerksUi>, IFrame
 {
     public const string PanelName = "PerksPanel";
     public const string RewardedPlacement = "RWPerkUiObject";
@@ -22,12 +23,16 @@ public sealed class PerksUi : SceneSingleton<PerksUi>
     public UiText levelNumber = null!;
     public UiText levelText = null!;
     public UiPanel content = null!;
+    public float minScale = 1f;
+    public float maxScale = 1.05f;
+    public float aptitude = 4f;
 
     private readonly List<PerkUiObject> upgradeUiObjects = new();
     private readonly Queue<(LevelPerks Perks, PerksDataAsset Data, int Level)> waiting = new();
     private Screen screen = null!;
     private UiNode desk = null!;
     private bool isActive;
+    private float shownSince;
 
     public bool IsActive => isActive;
 
@@ -89,6 +94,7 @@ public sealed class PerksUi : SceneSingleton<PerksUi>
     {
         if (isActive) return;
         isActive = true;
+        shownSince = World.Clock.UnscaledTime;
         screen.Open();
     }
 
@@ -136,6 +142,17 @@ public sealed class PerksUi : SceneSingleton<PerksUi>
     {
         PerksController.InstanceIn(World)?.Upgrade(type, steps);
         Hide();
+    }
+
+    /// <summary>While shown, on real time: the level number pulses, and so does the rewarded card's button.</summary>
+    public void OnFrame()
+    {
+        if (!isActive) return;
+        var t = World.Clock.UnscaledTime - shownSince;
+        var pulse = minScale + (maxScale - minScale) * (MathF.Sin(t * aptitude) + 1f) / 2f;
+        levelNumber.LocalScale = new Vector2(pulse);
+        var rewarded = upgradeUiObjects[2].upgradeButton;
+        rewarded.LocalScale = rewarded.Interactable ? new Vector2(1f + 0.08f * (MathF.Sin(t * 3f) + 1f) / 2f) : Vector2.One;
     }
 
     /// <summary>After a pick: the next waiting level-up, or the game again.</summary>
