@@ -11,6 +11,7 @@ public static class Program
     private static readonly (string Name, bool NeedsWindow, Action<TextWriter> Run)[] benches =
     {
         ("frame", false, output => FrameCostBench.Run(output)),
+        ("trades", false, output => TradeFrameBench.Run(output)),
         ("store", false, output => Store.StoreSaveLatencyBench.Run(output)),
         ("physics", false, output => Physics.PhysicsBench.Run(output)),
         ("tweens", false, output => Tweening.TweenBench.Run(output)),

@@ -20,6 +20,7 @@ public static class GameModules
         new Combat.CombatModule(),
         new Workers.WorkersModule(),
         new Progression.ProgressionModule(),
+        new Economy.EconomyModule(),
     };
 
     /// <summary>The prefab kinds of <paramref name="modules"/> (the game's own when not given).</summary>

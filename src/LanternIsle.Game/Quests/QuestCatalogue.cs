@@ -12,10 +12,10 @@ public static class QuestCatalogue
         "ActivateSearchlightQuest", "BuildABridgeQuest", "BuildASpotForSearchlightQuest",
         "BuildOilRIgQuest", "CraftSearchlightQuest", "CraftTheBowQuest", "FindAPartOfABoatQuest", "FinalQuest",
         "FixThePlaneQuest", "FollowTrailsQuest", "InspectHunterHouseQuest", "ObtainFishingRodQuest", "RefilTheBoatQuest",
-        "SellResourcesQuest", "TalkToHunterQuest", "UpgradeWeaponQuest", "UpgradePlane",
+        "TalkToHunterQuest", "UpgradeWeaponQuest", "UpgradePlane",
     };
 
-    /// <summary>Stand-ins that already take the value their type will wait for.</summary>
+    /// <summary>Stand-ins that already take the value their type will wait for (the upgrade quest is built now; its name stays).</summary>
     public const string UpgradeQuest = "UpgradeQuest";
     public const string BringBackPartOfAPlaneQuest = "BringBackPartOfAPlaneQuest";
     public static readonly string[] UnbuiltTrades = { "FeedHunter", "UpgradeBoatQuest", "UpgradeSwampCampQuest" };

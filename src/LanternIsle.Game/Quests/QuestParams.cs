@@ -69,6 +69,11 @@ public sealed class LeaveForrestQuestParams : QuestParams
     [RefersTo(QuestPrefabs.ExitTileKind)] public LevelRef? LocationExitTile { get; init; }
 }
 
+public sealed class UpgradeQuestParams : QuestParams
+{
+    [Required] public UpgradeType Upgrade { get; init; }
+}
+
 /// <summary>A stand-in for an upgrade quest: the upgrade it will wait for.</summary>
 public sealed class UnbuiltUpgradeQuestParams : QuestParams
 {

@@ -58,13 +58,14 @@ public static class QuestPrefabs
                 "the level has no exit tile (or more than one: name it)");
         });
 
+        registry.Register<QuestParams>("SellResourcesQuest", (context, p) => Quest(context, p, new SellResourcesQuest()));
+        registry.Register<UpgradeQuestParams>("UpgradeQuest", (context, p) => Quest(context, p, new UpgradeQuest { upgrade = p.Upgrade }));
+
         foreach (var type in QuestCatalogue.Unbuilt)
         {
             var name = type;
             registry.Register<QuestParams>(name, (context, p) => Quest(context, p, new UnbuiltQuest { standsFor = name }));
         }
-        registry.Register<UnbuiltUpgradeQuestParams>(QuestCatalogue.UpgradeQuest, (context, p) =>
-            Quest(context, p, new UnbuiltQuest { standsFor = QuestCatalogue.UpgradeQuest }));
         registry.Register<UnbuiltPlaneQuestParams>(QuestCatalogue.BringBackPartOfAPlaneQuest, (context, p) =>
             Quest(context, p, new UnbuiltQuest { standsFor = QuestCatalogue.BringBackPartOfAPlaneQuest }));
         foreach (var type in QuestCatalogue.UnbuiltTrades)

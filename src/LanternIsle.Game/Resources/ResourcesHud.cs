@@ -83,8 +83,8 @@ public sealed class ResourcesHud : BehaviourBase, IFirstFrame
         mark.Add(new UiText("Mark", "!") { FontSize = 34, Bold = true }).StretchToParent();
         mark.SetActive(false);
 
-        var tutorial = Tutorial(top, "CapacityTutorial", "Your backpack is full!\nTap it to sell what you carry.");
-        var questTutorial = Tutorial(top, "QuestTutorial", "Tap the backpack to sell resources.");
+        var tutorial = Tutorial(top, "CapacityTutorial", "Your backpack is full!\nTap it to sell\nwhat you carry.");
+        var questTutorial = Tutorial(top, "QuestTutorial", "Tap the backpack\nto sell resources.");
 
         pack.SetAsLastSibling(); // over the tutorials' dim panels, so the button they point at stays lit
         var keepOut = HudKeepOut.Of(world);
@@ -111,18 +111,19 @@ public sealed class ResourcesHud : BehaviourBase, IFirstFrame
         return hud;
     }
 
-    // A dim panel over the screen that leaves the backpack button reachable, with a hint beside the button.
+    // A dim panel over the screen that leaves the backpack button reachable, with a hint at the right edge under the
+    // zoom button: narrow enough to stay off the middle of the screen, where the FULL badge floats over the survivor.
     private static UiNode Tutorial(UiNode parent, string name, string text)
     {
         var panel = parent.Add(new UiPanel(name) { BlocksRaycasts = false });
         panel.StretchToParent();
         var dim = panel.Add(new UiImage("Dim") { Color = new UiColor(0, 0, 0, 0.55f), RaycastTarget = false });
         dim.StretchToParent();
-        var hint = panel.Add(new UiText("Hint", text) { FontSize = 44, Bold = true, Outline = true, Alignment = UiAlignment.TopRight });
+        var hint = panel.Add(new UiText("Hint", text) { FontSize = 32, Bold = true, Outline = true, Alignment = UiAlignment.TopRight });
         hint.SetAnchor(new Vector2(1, 0));
         hint.Pivot = new Vector2(1, 0);
-        hint.AnchoredPosition = new Vector2(-40, 150);
-        hint.SizeDelta = new Vector2(760, 140);
+        hint.AnchoredPosition = new Vector2(-28, 256);
+        hint.SizeDelta = new Vector2(400, 130);
         panel.SetActive(false);
         return panel;
     }

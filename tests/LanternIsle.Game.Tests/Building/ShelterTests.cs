@@ -4,6 +4,7 @@ using LanternIsle.Game.Building;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Player;
 using LanternIsle.Game.Resources;
+using LanternIsle.Game.Tests.Progression;
 using LanternIsle.Game.Tests.Resources;
 
 namespace LanternIsle.Game.Tests.Building;
@@ -63,8 +64,17 @@ public class ShelterTests
         var host = BuildingHost.Boot(store);
         foreach (var (type, amount) in FirstThreeStages) host.Give(type, amount);
         host.StandOnSite(host.Site());
-        Assert.True(host.StepUntil(() => host.Shelter().tier == ShelterTier.Hut, 40), "the shelter never reached Hut");
-        host.Step(6); // the house and its fittings finish their drop-ins
+        // The paid stages level the survivor up, and the perk screen pauses the game until a pick.
+        void PickPerks()
+        {
+            while (LanternIsle.Game.Progression.PerksUi.InstanceIn(host.World) is { IsActive: true }) host.Press("PerkButton0");
+        }
+        Assert.True(host.StepUntil(() => { PickPerks(); return host.Shelter().tier == ShelterTier.Hut; }, 40), "the shelter never reached Hut");
+        for (var second = 0; second < 6; second++) // the house and its fittings finish their drop-ins
+        {
+            host.Step(1);
+            PickPerks();
+        }
 
         var restarted = BuildingHost.Boot(store);
         var shelter = restarted.Shelter();

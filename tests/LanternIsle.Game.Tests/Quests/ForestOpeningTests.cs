@@ -104,10 +104,10 @@ public class ForestOpeningTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(50, host.Coins());
         Assert.Equal(5, host.QuestIndex());
 
-        // F5 is a stand-in until selling exists: live, and resting.
+        // F5: selling, through the backpack counter's shop.
         host.WaitLive(5);
         Assert.Equal("Sell something for coins", host.Card());
-        Assert.True((bool)host.QuestDump()!["unbuilt"]!);
+        Assert.Null(host.QuestDump()!["unbuilt"]);
         output.WriteLine($"comics to F5 in {beforeRestart + host.World.Clock.UnscaledTimeExact:0} s of game time (both launches)");
     }
 

@@ -192,7 +192,7 @@ public class QuestTypeTests
     {
         var host = QuestHost.Boot(QuestHost.Level(new[]
         {
-            """{ "kind": "SellResourcesQuest", "name": "Q0", "position": [2, 0, 10], "params": { "questString": "Sell something for coins", "questSprite": "icon:Coin", "reward": 10, "camOverlook": false } }""",
+            """{ "kind": "TalkToHunterQuest", "name": "Q0", "position": [2, 0, 10], "params": { "questString": "Talk to the hunter", "questSprite": "icon:Coin", "reward": 10, "camOverlook": false } }""",
             CollectWood.Replace("\"Q0\"", "\"Q1\""),
         }), QuestHost.Watched());
         host.WaitLive(0);
@@ -201,11 +201,11 @@ public class QuestTypeTests
 
         Assert.True(host.Quest(0).IsLive);
         Assert.False(host.Quest(0).IsCompleted);
-        Assert.Equal("Sell something for coins", host.Card());
+        Assert.Equal("Talk to the hunter", host.Card());
         Assert.Equal(0, host.QuestIndex());
         Assert.Equal(0, host.Coins());
         var dump = host.QuestDump()!;
-        Assert.Equal("SellResourcesQuest", (string?)dump["type"]);
+        Assert.Equal("TalkToHunterQuest", (string?)dump["type"]);
         Assert.True((bool)dump["unbuilt"]!);
     }
 }

@@ -8,7 +8,7 @@ namespace LanternIsle.Game.Tests.Shell;
 public class DeveloperScriptCommandsTests
 {
     [Theory]
-    [InlineData("1 coins lots", "walk.txt:1: expected coins")]
+    [InlineData("1 coins lots", "walk.txt:1: 'lots' is not a whole number; expected coins")]
     [InlineData("1 level 0", "walk.txt:1: expected level")]
     [InlineData("1 quest finish", "walk.txt:1: expected quest skip")]
     [InlineData("1 timescale 11", "walk.txt:1: expected timescale")]

@@ -17,15 +17,7 @@ public static class DeveloperScriptCommands
 
     public static void AddTo(ScriptCommandTable commands)
     {
-        const string coins = "coins <n>, a whole number (negative takes coins away)";
-        commands.Add(new ScriptCommand("coins", 1, coins,
-            a => Whole(a[0], out var n) && Math.Abs(n) <= MaxCoins ? null : $"expected {coins}",
-            (world, a) =>
-            {
-                var cell = SLS.Of(world).GameData.Coins;
-                cell.Value = (int)Math.Clamp((long)cell.Value + Whole(a[0]), 0, int.MaxValue);
-            }));
-
+        // coins <n> is the economy's: credited as a reward is.
         const string level = "level <n>, a level number from 1";
         commands.Add(new ScriptCommand("level", 1, level,
             a => Whole(a[0], out var n) && n >= 1 ? null : $"expected {level}",
