@@ -1,6 +1,7 @@
 using LanternIsle.Engine.Core;
 using LanternIsle.Game.Hosting;
 using LanternIsle.Game.Persistence;
+using LanternIsle.Game.Shell.Quality;
 
 namespace LanternIsle.Game.Shell;
 
@@ -13,13 +14,23 @@ public sealed class ShellModule : GameModule
 
     private readonly ScreensState state = new();
 
-    public override IReadOnlyList<string> StateKeys { get; } = new[] { "screens" };
+    public override IReadOnlyList<string> StateKeys { get; } = new[] { "screens", QualityDump.Key };
 
-    public override void WriteState(World world, System.Text.Json.Nodes.JsonObject dump) => state.Contribute(world, dump);
+    public override void WriteState(World world, System.Text.Json.Nodes.JsonObject dump)
+    {
+        state.Contribute(world, dump);
+        QualityDump.Contribute(world, dump);
+    }
+
+    private QualityPresetsFile.Presets? qualityPresets;
+
+    public override void Setup(ModuleSetup setup) => qualityPresets = QualityPresetsFile.Load(setup.ContentRoot);
 
     public override void BuildBaseScene(World world)
     {
         world.Create("LoadingScreen").AddComponent<FakeLoadingScreen>();
         world.Create("SettingsPanel").AddComponent<SettingsPanel>();
+        var optimizator = world.Create(nameof(PerfomanceOptimizator)).AddComponent<PerfomanceOptimizator>();
+        if (qualityPresets is not null) optimizator.Configure(qualityPresets);
     }
 }
