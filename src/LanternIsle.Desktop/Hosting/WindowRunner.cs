@@ -34,7 +34,7 @@ public static class WindowRunner
         var host = session.Host;
         var frameTimes = new List<double>(4096);
         var ui = new UiRenderer();
-        var world = new WorldRenderer(host.ContentRoot);
+        var world = new FrameComposer(new WorldRenderer(host.ContentRoot), host.ContentRoot); // world at the quality's scale, finished
         var screenshotTaken = false;
         string? screenshotProblem = null;
         var exitCode = ExitCodes.Success;
@@ -100,7 +100,7 @@ public static class WindowRunner
         }
     }
 
-    private static void RunFrames(GameSession session, CancelOnInterrupt stop, UiRenderer ui, WorldRenderer world,
+    private static void RunFrames(GameSession session, CancelOnInterrupt stop, UiRenderer ui, FrameComposer world,
         IInputEdgeSource edgeSource, List<double> frameTimes, Action screenshot)
     {
         var options = session.Options;

@@ -1,0 +1,25 @@
+#version 330
+
+// The bright parts of the world's picture (flames, lamps, torches, sparks) at a quarter of its size: four
+// bilinear taps average sixteen pixels, then only what is above the threshold is kept, with a soft knee.
+in vec2 fragTexCoord;
+
+uniform sampler2D texture0;
+uniform vec2 sourceTexel;     // 1 / the world picture's size
+uniform vec2 threshold;       // start of the knee, its width
+
+out vec4 finalColor;
+
+void main()
+{
+    vec2 o = sourceTexel;
+    vec3 c = texture(texture0, fragTexCoord + vec2(-o.x, -o.y)).rgb
+           + texture(texture0, fragTexCoord + vec2( o.x, -o.y)).rgb
+           + texture(texture0, fragTexCoord + vec2(-o.x,  o.y)).rgb
+           + texture(texture0, fragTexCoord + vec2( o.x,  o.y)).rgb;
+    c *= 0.25;
+    // By the brightest channel, so a saturated orange flame counts as bright as a white lamp.
+    float peak = max(c.r, max(c.g, c.b));
+    float weight = smoothstep(threshold.x, threshold.x + threshold.y, peak);
+    finalColor = vec4(c * weight, 1.0);
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using LanternIsle.Engine.Core;
+using LanternIsle.Game.Shell.Quality;
+using Raylib_cs;
+
+namespace LanternIsle.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world as the quality in force asks: shadows and water through the world renderer's switches, and,
+/// when the render scale is below 1 or the picture is to be finished (bloom, grading, edge smoothing), into an
+/// off-screen picture of the scaled size that is then stretched onto the window. The interface is drawn after,
+/// straight onto the window, so it stays sharp at any render scale. Targets are made on first use and remade when
+/// the window or the scale changes size. Call <see cref="Load"/> once the window exists.
+/// </summary>
+public sealed class FrameComposer : IDisposable
+{
+    /// <summary>The bright pass and its blur run at this fraction of the world's picture.</summary>
+    private const int BloomDivisor = 4;
+
+    private readonly string contentRoot;
+    private RenderTexture2D scene;
+    private RenderTexture2D bloomA;
+    private RenderTexture2D bloomB;
+    private Shader bright;
+    private Shader blur;
+    private Shader post;
+    private int brightTexel, brightThreshold, blurDirection, postTexel, postSwitches, postBloom;
+
+    public FrameComposer(WorldRenderer world, string contentRoot)
+    {
+        World = world;
+        this.contentRoot = contentRoot;
+    }
+
+    public WorldRenderer World { get; }
+
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>How much of the blurred bright parts is added back.</summary>
+    public float BloomStrength { get; set; } = 0.9f;
+
+    /// <summary>Brightest channel where the glow starts, and the width of its soft knee.</summary>
+    public Vector2 BloomThreshold { get; set; } = new(0.62f, 0.3f);
+
+    /// <summary>The size the world was last drawn at (the window's when not scaled).</summary>
+    public (int Width, int Height) LastWorldSize { get; private set; }
+
+    public void Load()
+    {
+        if (IsLoaded) return;
+        World.Load();
+        var vertex = Shader("post.vs");
+        bright = ShaderLoader.Load(vertex, Shader("bloom_bright.fs"));
+        blur = ShaderLoader.Load(vertex, Shader("bloom_blur.fs"));
+        post = ShaderLoader.Load(vertex, Shader("post.fs"));
+        brightTexel = Raylib.GetShaderLocation(bright, "sourceTexel");
+        brightThreshold = Raylib.GetShaderLocation(bright, "threshold");
+        blurDirection = Raylib.GetShaderLocation(blur, "direction");
+        postTexel = Raylib.GetShaderLocation(post, "texel");
+        postSwitches = Raylib.GetShaderLocation(post, "switches");
+        postBloom = Raylib.GetShaderLocation(post, "bloom");
+        IsLoaded = true;
+    }
+
+    private string Shader(string file) => Path.GetFullPath(Path.Combine(contentRoot, "shaders", file));
+
+    /// <summary>Draws the world of <paramref name="world"/> onto a window of the given size; between BeginDrawing and EndDrawing.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        var quality = QualityState.Of(world);
+        Draw(world, width, height, quality.Settings, quality.RenderScale);
+    }
+
+    /// <summary>Draws with the given switches and render scale instead of the quality in force (to compare them).</summary>
+    public void Draw(World world, int width, int height, QualitySettingsData quality, float renderScale)
+    {
+        if (!IsLoaded) throw new InvalidOperationException("FrameComposer.Load must run after the window opens.");
+        World.DrawShadows = quality.showShadows;
+        World.AnimatedWater = quality.animatedWater;
+        var scale = Math.Clamp(renderScale, QualityPresetsFile.MinRenderScale, 1f);
+        var finish = quality.enablePostProcessing || quality.antiAliasing;
+        if (width <= 0 || height <= 0 || (scale >= 0.999f && !finish))
+        {
+            LastWorldSize = (width, height);
+            World.Draw(world, width, height);
+            return;
+        }
+
+        var w = Math.Max(1, (int)MathF.Round(width * scale));
+        var h = Math.Max(1, (int)MathF.Round(height * scale));
+        LastWorldSize = (w, h);
+        Fit(ref scene, w, h);
+        Raylib.BeginTextureMode(scene);
+        World.Draw(world, w, h);
+        Raylib.EndTextureMode();
+
+        var bloom = quality.enablePostProcessing && BloomStrength > 0f;
+        if (bloom) Bloom(w, h);
+
+        Raylib.BeginShaderMode(post);
+        var texel = new Vector2(1f / w, 1f / h);
+        Raylib.SetShaderValue(post, postTexel, texel, ShaderUniformDataType.Vec2);
+        var switches = new Vector4(quality.antiAliasing ? 1f : 0f, bloom ? BloomStrength : 0f, quality.enablePostProcessing ? 1f : 0f, 0f);
+        Raylib.SetShaderValue(post, postSwitches, switches, ShaderUniformDataType.Vec4);
+        if (bloom) Raylib.SetShaderValueTexture(post, postBloom, bloomA.Texture);
+        Raylib.DrawTexturePro(scene.Texture, Flipped(w, h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private void Bloom(int w, int h)
+    {
+        var bw = Math.Max(1, w / BloomDivisor);
+        var bh = Math.Max(1, h / BloomDivisor);
+        Fit(ref bloomA, bw, bh);
+        Fit(ref bloomB, bw, bh);
+
+        // Uniforms go in before each pass: the pass before has been drawn by the time its target ends.
+        Raylib.SetShaderValue(bright, brightTexel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(bright, brightThreshold, BloomThreshold, ShaderUniformDataType.Vec2);
+        Pass(bright, scene, w, h, bloomA, bw, bh);
+        Raylib.SetShaderValue(blur, blurDirection, new Vector2(1f / bw, 0f), ShaderUniformDataType.Vec2);
+        Pass(blur, bloomA, bw, bh, bloomB, bw, bh);
+        Raylib.SetShaderValue(blur, blurDirection, new Vector2(0f, 1f / bh), ShaderUniformDataType.Vec2);
+        Pass(blur, bloomB, bw, bh, bloomA, bw, bh);
+    }
+
+    private static void Pass(Shader shader, RenderTexture2D from, int fw, int fh, RenderTexture2D to, int tw, int th)
+    {
+        Raylib.BeginTextureMode(to);
+        Raylib.BeginShaderMode(shader);
+        Raylib.DrawTexturePro(from.Texture, Flipped(fw, fh), new Rectangle(0, 0, tw, th), Vector2.Zero, 0f, Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    // Render targets are stored bottom row first; a negative source height draws them the right way up.
+    private static Rectangle Flipped(int w, int h) => new(0, 0, w, -h);
+
+    private static void Fit(ref RenderTexture2D target, int w, int h)
+    {
+        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+    }
+
+    public void Dispose()
+    {
+        if (!IsLoaded) return;
+        IsLoaded = false;
+        World.Dispose();
+        if (!Raylib.IsWindowReady()) return;   // the GL context went with the window, and our objects with it
+        foreach (var target in new[] { scene, bloomA, bloomB })
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        scene = bloomA = bloomB = default;
+        Raylib.UnloadShader(bright);
+        Raylib.UnloadShader(blur);
+        Raylib.UnloadShader(post);
+    }
+}
