@@ -75,8 +75,10 @@ vec4 water()
     float moving = waterParams.y;
     if (moving > 0.5)
     {
-        n.x = 0.10 * sin(w.x * 1.7 + w.y * 0.4 + t * 1.3) + 0.07 * sin(w.x * 0.8 - w.y * 1.4 + t * 0.9) + 0.05 * sin(w.y * 3.3 + t * 2.2);
-        n.z = 0.10 * cos(w.y * 1.5 - w.x * 0.3 - t * 1.1) + 0.06 * sin(w.x * 2.6 + w.y * 0.9 + t * 1.7);
+        n.x = 0.10 * sin(w.x * 1.7 + w.y * 0.4 + t * 1.3) + 0.07 * sin(w.x * 0.8 - w.y * 1.4 + t * 0.9)
+            + 0.06 * sin(w.y * 3.3 + t * 2.2) + 0.05 * sin(w.x * 6.1 + w.y * 4.7 - t * 3.1);
+        n.z = 0.10 * cos(w.y * 1.5 - w.x * 0.3 - t * 1.1) + 0.06 * sin(w.x * 2.6 + w.y * 0.9 + t * 1.7)
+            + 0.05 * sin(w.y * 6.8 - w.x * 3.9 + t * 2.7);
         n = normalize(n);
     }
     vec3 v = normalize(cameraPosition - fragWorldPos);
@@ -84,17 +86,20 @@ vec4 water()
     float fresnel = 0.05 + 0.95 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
 
     vec3 deep = fragColor.rgb * 0.75;
-    vec3 shallow = fragColor.rgb * 1.7 + vec3(0.015, 0.035, 0.04);
+    vec3 shallow = fragColor.rgb * 1.45 + vec3(0.01, 0.025, 0.03);
     vec3 shore = vec3(0.13, 0.115, 0.085);
     vec3 base = mix(deep, shallow, smoothstep(0.45, 0.9, e));
     base = mix(base, skyColor * 1.6 + vec3(0.02, 0.03, 0.05), fresnel * 0.5);
     // The lapping line breathes when the water moves.
     float lap = smoothstep(0.86, 0.92, e) * (1.0 - smoothstep(0.92, 0.97, e));
-    base += vec3(0.10, 0.13, 0.15) * lap * (0.7 + 0.3 * moving * sin(t * 1.6 + w.x * 0.7 + w.y * 0.5));
+    base += vec3(0.07, 0.09, 0.10) * lap * (0.7 + 0.3 * moving * sin(t * 1.6 + w.x * 0.7 + w.y * 0.5));
     base = mix(base, shore, smoothstep(0.94, 1.0, e));
 
-    float glint = pow(max(dot(r, -lightDirection), 0.0), 48.0) * moving;
-    vec3 moonGlint = lightColor * glint * 0.5;
+    // The moon hangs high over the far shore, so its broken path glitters on the ripples across the water.
+    vec3 away = normalize(vec3(fragWorldPos.x - cameraPosition.x, 0.0, fragWorldPos.z - cameraPosition.z) + vec3(0.0, 1e-4, 0.0));
+    vec3 moon = normalize(away * 0.35 + vec3(0.0, 0.94, 0.0));
+    float glint = pow(max(dot(r, moon), 0.0), 220.0) * moving;
+    vec3 moonGlint = lightColor * glint * 0.6;
 
     vec3 color = base * mix(shadowColor, lightColor, 0.35) + moonGlint;
     float lit = 1.0;
@@ -106,7 +111,7 @@ vec4 water()
         float sheen = pow(max(dot(n, normalize(v + vec3(0.0, 1.0, 0.0))), 0.0), 24.0) * (0.4 + 0.6 * moving);
         vec3 inside = (color * (0.85 + 0.35 * l.y) + vec3(0.25) * sheen) * bubbleTint;
         // In the dark the moon's glints stay, faint: the lake still reads as water, and as dark.
-        color = mix(base * darknessColor + moonGlint * 0.35, inside, lit);
+        color = mix(base * darknessColor + moonGlint * 0.5, inside, lit);
     }
     return vec4(applyFog(color, lit), alpha);
 }
@@ -149,7 +154,7 @@ void main()
     {
         vec3 v = normalize(cameraPosition - fragWorldPos);
         float rim = pow(1.0 - clamp(abs(dot(n, v)), 0.0, 1.0), 3.0);
-        vec3 form = silhouetteColor * (0.75 + 0.5 * ndl) + silhouetteRim * rim;
+        vec3 form = silhouetteColor * (0.6 + 0.5 * ndl) + silhouetteRim * rim;
         color = mix(form, color, fragParams.x);
     }
     color += fragEmission * fragParams.x;

@@ -22,6 +22,8 @@ public static class QualityBench
     public const int Height = 720;
     private const string NoDisplay = "quality bench: skipped, no display (run it under xvfb-run -a -s \"-screen 0 1280x720x24\")";
 
+    private const int Rounds = 4;
+
     public static void Run(TextWriter output, double seconds = 8, string? screenshotFolder = null)
     {
         screenshotFolder ??= Path.GetTempPath();
@@ -66,7 +68,14 @@ public static class QualityBench
                 ("high at the low render scale", high with { renderScale = low.renderScale }, null),
                 ("every feature off, full scale", new QualitySettingsData { renderScale = 1f }, null),
             };
-            foreach (var c in cases) Measure(output, c.Label, host, composer, ui, uiRoot, c.Settings, seconds, c.Shot);
+            // Cases take turns in short slices, so a busy machine (other work, a throttled core) weighs on all alike.
+            var times = new List<double>[cases.Length];
+            for (var i = 0; i < cases.Length; i++) times[i] = new List<double>(4096);
+            var slice = seconds / Rounds;
+            for (var round = 0; round < Rounds; round++)
+                for (var i = 0; i < cases.Length; i++)
+                    Measure(host, composer, ui, uiRoot, cases[i].Settings, slice, round == Rounds / 2 ? cases[i].Shot : null, times[i]);
+            for (var i = 0; i < cases.Length; i++) Report(output, cases[i].Label, times[i], composer, cases[i].Settings, cases[i].Shot);
         }
         finally
         {
@@ -93,15 +102,14 @@ public static class QualityBench
         return host;
     }
 
-    private static void Measure(TextWriter output, string label, GameHost host, FrameComposer composer, UiRenderer ui,
-        UiRoot uiRoot, QualitySettingsData settings, double seconds, string? screenshotPath)
+    private static void Measure(GameHost host, FrameComposer composer, UiRenderer ui, UiRoot uiRoot,
+        QualitySettingsData settings, double seconds, string? screenshotPath, List<double> frameTimes)
     {
-        var frameTimes = new double[100_000];
-        var frames = 0;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
+        var frames = 0;
         var shot = screenshotPath is null;
-        while (clock.Elapsed.TotalSeconds < seconds && frames < frameTimes.Length && !Raylib.WindowShouldClose())
+        while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
         {
             var now = clock.Elapsed.TotalSeconds;
             host.Frame(frames == 0 ? 1.0 / 60 : now - last);
@@ -116,18 +124,24 @@ public static class QualityBench
                 shot = true;
             }
             Raylib.EndDrawing();
-            frameTimes[frames++] = clock.Elapsed.TotalSeconds - now;
+            // The first frames of a slice settle the new targets and shaders' state; they are not counted.
+            if (frames++ >= 3) frameTimes.Add(clock.Elapsed.TotalSeconds - now);
         }
+    }
 
-        var half = frames / 2;
-        var secondHalf = frameTimes.AsSpan(half, frames - half).ToArray();
+    private static void Report(TextWriter output, string label, List<double> frameTimes, FrameComposer composer,
+        QualitySettingsData settings, string? screenshotPath)
+    {
+        var sorted = frameTimes.ToArray();
         var total = 0.0;
-        foreach (var t in secondHalf) total += t;
-        Array.Sort(secondHalf);
-        var median = secondHalf.Length > 0 ? secondHalf[secondHalf.Length / 2] : double.NaN;
-        var stats = composer.World.LastFrame;
-        output.WriteLine($"  {label,-38} median {1.0 / median,6:F1} fps, mean {secondHalf.Length / total,6:F1} fps " +
-            $"({secondHalf.Length} frames); world drawn at {composer.LastWorldSize.Width}x{composer.LastWorldSize.Height}, " +
-            $"{stats.Drawn} pieces, {stats.DrawCalls} calls{(screenshotPath is null ? "" : $"; screenshot {screenshotPath}")}");
+        foreach (var t in sorted) total += t;
+        Array.Sort(sorted);
+        var median = sorted.Length > 0 ? sorted[sorted.Length / 2] : double.NaN;
+        var p95 = sorted.Length > 0 ? sorted[(int)(sorted.Length * 0.95)] : double.NaN;
+        var w = (int)MathF.Round(Width * settings.renderScale);
+        var h = (int)MathF.Round(Height * settings.renderScale);
+        output.WriteLine($"  {label,-38} median {1.0 / median,6:F1} fps, mean {sorted.Length / total,6:F1} fps, " +
+            $"p95 {p95 * 1000:F1} ms ({sorted.Length} frames); world drawn at {w}x{h}" +
+            $"{(screenshotPath is null ? "" : $"; screenshot {screenshotPath}")}");
     }
 }

@@ -37,10 +37,10 @@ public sealed class FrameComposer : IDisposable
     public bool IsLoaded { get; private set; }
 
     /// <summary>How much of the blurred bright parts is added back.</summary>
-    public float BloomStrength { get; set; } = 0.9f;
+    public float BloomStrength { get; set; } = 1.1f;
 
     /// <summary>Brightest channel where the glow starts, and the width of its soft knee.</summary>
-    public Vector2 BloomThreshold { get; set; } = new(0.62f, 0.3f);
+    public Vector2 BloomThreshold { get; set; } = new(0.7f, 0.25f);
 
     /// <summary>The size the world was last drawn at (the window's when not scaled).</summary>
     public (int Width, int Height) LastWorldSize { get; private set; }
