@@ -22,9 +22,9 @@ public static class QualityBench
     public const int Height = 720;
     private const string NoDisplay = "quality bench: skipped, no display (run it under xvfb-run -a -s \"-screen 0 1280x720x24\")";
 
-    private const int Rounds = 4;
+    private const int Rounds = 8;
 
-    public static void Run(TextWriter output, double seconds = 8, string? screenshotFolder = null)
+    public static void Run(TextWriter output, double seconds = 16, string? screenshotFolder = null)
     {
         screenshotFolder ??= Path.GetTempPath();
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))

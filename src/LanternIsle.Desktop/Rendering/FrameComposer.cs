@@ -14,17 +14,15 @@ namespace LanternIsle.Desktop.Rendering;
 /// </summary>
 public sealed class FrameComposer : IDisposable
 {
-    /// <summary>The bright pass and its blur run at this fraction of the world's picture.</summary>
+    /// <summary>The glow of bright lights is gathered at this fraction of the world's picture.</summary>
     private const int BloomDivisor = 4;
 
     private readonly string contentRoot;
     private RenderTexture2D scene;
-    private RenderTexture2D bloomA;
-    private RenderTexture2D bloomB;
+    private RenderTexture2D glow;
     private Shader bright;
-    private Shader blur;
     private Shader post;
-    private int brightTexel, brightThreshold, blurDirection, postTexel, postSwitches, postBloom;
+    private int brightTexel, brightThreshold, postTexel, postSwitches, postBloom;
 
     public FrameComposer(WorldRenderer world, string contentRoot)
     {
@@ -51,11 +49,9 @@ public sealed class FrameComposer : IDisposable
         World.Load();
         var vertex = Shader("post.vs");
         bright = ShaderLoader.Load(vertex, Shader("bloom_bright.fs"));
-        blur = ShaderLoader.Load(vertex, Shader("bloom_blur.fs"));
         post = ShaderLoader.Load(vertex, Shader("post.fs"));
         brightTexel = Raylib.GetShaderLocation(bright, "sourceTexel");
         brightThreshold = Raylib.GetShaderLocation(bright, "threshold");
-        blurDirection = Raylib.GetShaderLocation(blur, "direction");
         postTexel = Raylib.GetShaderLocation(post, "texel");
         postSwitches = Raylib.GetShaderLocation(post, "switches");
         postBloom = Raylib.GetShaderLocation(post, "bloom");
@@ -102,7 +98,7 @@ public sealed class FrameComposer : IDisposable
         Raylib.SetShaderValue(post, postTexel, texel, ShaderUniformDataType.Vec2);
         var switches = new Vector4(quality.antiAliasing ? 1f : 0f, bloom ? BloomStrength : 0f, quality.enablePostProcessing ? 1f : 0f, 0f);
         Raylib.SetShaderValue(post, postSwitches, switches, ShaderUniformDataType.Vec4);
-        if (bloom) Raylib.SetShaderValueTexture(post, postBloom, bloomA.Texture);
+        if (bloom) Raylib.SetShaderValueTexture(post, postBloom, glow.Texture);
         Raylib.DrawTexturePro(scene.Texture, Flipped(w, h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
     }
@@ -111,24 +107,12 @@ public sealed class FrameComposer : IDisposable
     {
         var bw = Math.Max(1, w / BloomDivisor);
         var bh = Math.Max(1, h / BloomDivisor);
-        Fit(ref bloomA, bw, bh);
-        Fit(ref bloomB, bw, bh);
-
-        // Uniforms go in before each pass: the pass before has been drawn by the time its target ends.
+        Fit(ref glow, bw, bh);
         Raylib.SetShaderValue(bright, brightTexel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(bright, brightThreshold, BloomThreshold, ShaderUniformDataType.Vec2);
-        Pass(bright, scene, w, h, bloomA, bw, bh);
-        Raylib.SetShaderValue(blur, blurDirection, new Vector2(1f / bw, 0f), ShaderUniformDataType.Vec2);
-        Pass(blur, bloomA, bw, bh, bloomB, bw, bh);
-        Raylib.SetShaderValue(blur, blurDirection, new Vector2(0f, 1f / bh), ShaderUniformDataType.Vec2);
-        Pass(blur, bloomB, bw, bh, bloomA, bw, bh);
-    }
-
-    private static void Pass(Shader shader, RenderTexture2D from, int fw, int fh, RenderTexture2D to, int tw, int th)
-    {
-        Raylib.BeginTextureMode(to);
-        Raylib.BeginShaderMode(shader);
-        Raylib.DrawTexturePro(from.Texture, Flipped(fw, fh), new Rectangle(0, 0, tw, th), Vector2.Zero, 0f, Color.White);
+        Raylib.BeginTextureMode(glow);
+        Raylib.BeginShaderMode(bright);
+        Raylib.DrawTexturePro(scene.Texture, Flipped(w, h), new Rectangle(0, 0, bw, bh), Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
@@ -151,11 +135,10 @@ public sealed class FrameComposer : IDisposable
         IsLoaded = false;
         World.Dispose();
         if (!Raylib.IsWindowReady()) return;   // the GL context went with the window, and our objects with it
-        foreach (var target in new[] { scene, bloomA, bloomB })
-            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        scene = bloomA = bloomB = default;
+        if (scene.Id != 0) Raylib.UnloadRenderTexture(scene);
+        if (glow.Id != 0) Raylib.UnloadRenderTexture(glow);
+        scene = glow = default;
         Raylib.UnloadShader(bright);
-        Raylib.UnloadShader(blur);
         Raylib.UnloadShader(post);
     }
 }
