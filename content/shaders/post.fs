@@ -8,6 +8,7 @@ in vec2 fragTexCoord;
 uniform sampler2D texture0;   // the world's picture
 uniform sampler2D bloom;      // its bright parts, blurred
 uniform vec2 texel;           // 1 / the picture's size
+uniform vec2 region;          // the picture's size / the drawn part's: turns its coordinates into 0..1
 uniform vec4 switches;        // edge smoothing, bloom strength, grading, unused
 
 out vec4 finalColor;
@@ -51,8 +52,9 @@ vec3 grade(vec3 c, vec2 uv)
 
 void main()
 {
+    vec2 frame = fragTexCoord * region;   // 0..1 over the drawn world, as the glow was gathered
     vec3 c = switches.x > 0.5 ? smoothEdges(fragTexCoord) : texture(texture0, fragTexCoord).rgb;
-    if (switches.y > 0.0) c += texture(bloom, fragTexCoord).rgb * switches.y;
-    if (switches.z > 0.5) c = grade(c, fragTexCoord);
+    if (switches.y > 0.0) c += texture(bloom, frame).rgb * switches.y;
+    if (switches.z > 0.5) c = grade(c, frame);
     finalColor = vec4(c, 1.0);
 }

@@ -22,7 +22,7 @@ public sealed class FrameComposer : IDisposable
     private RenderTexture2D glow;
     private Shader bright;
     private Shader post;
-    private int brightTexel, brightThreshold, postTexel, postSwitches, postBloom;
+    private int brightTexel, brightThreshold, postTexel, postRegion, postSwitches, postBloom;
 
     public FrameComposer(WorldRenderer world, string contentRoot)
     {
@@ -54,6 +54,7 @@ public sealed class FrameComposer : IDisposable
         brightThreshold = Raylib.GetShaderLocation(bright, "threshold");
         postTexel = Raylib.GetShaderLocation(post, "texel");
         postSwitches = Raylib.GetShaderLocation(post, "switches");
+        postRegion = Raylib.GetShaderLocation(post, "region");
         postBloom = Raylib.GetShaderLocation(post, "bloom");
         IsLoaded = true;
     }
@@ -85,8 +86,11 @@ public sealed class FrameComposer : IDisposable
         var w = Math.Max(1, (int)MathF.Round(width * scale));
         var h = Math.Max(1, (int)MathF.Round(height * scale));
         LastWorldSize = (w, h);
-        Fit(ref scene, w, h);
+        // The picture is kept at the window's size and the world drawn into its lower-left w × h, so easing the
+        // render scale remakes no target.
+        Fit(ref scene, width, height);
         Raylib.BeginTextureMode(scene);
+        Rlgl.Viewport(0, 0, w, h);
         World.Draw(world, w, h);
         Raylib.EndTextureMode();
 
@@ -94,8 +98,10 @@ public sealed class FrameComposer : IDisposable
         if (bloom) Bloom(w, h);
 
         Raylib.BeginShaderMode(post);
-        var texel = new Vector2(1f / w, 1f / h);
+        var texel = new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height);
         Raylib.SetShaderValue(post, postTexel, texel, ShaderUniformDataType.Vec2);
+        var region = new Vector2((float)scene.Texture.Width / w, (float)scene.Texture.Height / h);
+        Raylib.SetShaderValue(post, postRegion, region, ShaderUniformDataType.Vec2);
         var switches = new Vector4(quality.antiAliasing ? 1f : 0f, bloom ? BloomStrength : 0f, quality.enablePostProcessing ? 1f : 0f, 0f);
         Raylib.SetShaderValue(post, postSwitches, switches, ShaderUniformDataType.Vec4);
         if (bloom) Raylib.SetShaderValueTexture(post, postBloom, glow.Texture);
@@ -108,7 +114,7 @@ public sealed class FrameComposer : IDisposable
         var bw = Math.Max(1, w / BloomDivisor);
         var bh = Math.Max(1, h / BloomDivisor);
         Fit(ref glow, bw, bh);
-        Raylib.SetShaderValue(bright, brightTexel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(bright, brightTexel, new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(bright, brightThreshold, BloomThreshold, ShaderUniformDataType.Vec2);
         Raylib.BeginTextureMode(glow);
         Raylib.BeginShaderMode(bright);
@@ -117,7 +123,8 @@ public sealed class FrameComposer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    // Render targets are stored bottom row first; a negative source height draws them the right way up.
+    // Render targets are stored bottom row first; a negative source height draws them the right way up (and picks
+    // the lower-left w × h, where the world was drawn).
     private static Rectangle Flipped(int w, int h) => new(0, 0, w, -h);
 
     private static void Fit(ref RenderTexture2D target, int w, int h)
