@@ -67,6 +67,8 @@ public static class QualityBench
                 ("high without either full-window pass", high with { enablePostProcessing = false, antiAliasing = false }, null),
                 ("high at the low render scale", high with { renderScale = low.renderScale }, null),
                 ("every feature off, full scale", new QualitySettingsData { renderScale = 1f }, null),
+                // Just under 1 takes the off-screen picture with nothing to finish: what the picture itself costs.
+                ("every feature off, through the picture", new QualitySettingsData { renderScale = 0.998f }, null),
             };
             // Cases take turns in short slices, so a busy machine (other work, a throttled core) weighs on all alike.
             var times = new List<double>[cases.Length];
