@@ -4,7 +4,7 @@ namespace LanternIsle.Bench;
 
 /// <summary>
 /// Runs the benchmarks by name: <c>dotnet run -c Release --project bench/LanternIsle.Bench -- [names…]</c>.
-/// With no names it runs every benchmark that needs no window; "render" needs a display (run it under xvfb-run).
+/// With no names it runs every benchmark that needs no window; "render" and "quality" need a display (run it under xvfb-run).
 /// </summary>
 public static class Program
 {
@@ -18,6 +18,7 @@ public static class Program
         ("navigation", false, output => Navigation.NavigationBench.Run(output)),
         ("workers", false, output => Workers.WorkersBench.Run(output)),
         ("render", true, output => Rendering.RenderBench.Run(output)),
+        ("quality", true, output => Rendering.QualityBench.Run(output)),
     };
 
     public static int Main(string[] args)

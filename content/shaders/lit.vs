@@ -1,7 +1,7 @@
 #version 330
 
 // One lit pass for every primitive piece. Per-vertex: position and flat face normal.
-// Per-instance: model matrix, colour, emission and flags (reveal, unlit, ignores darkness).
+// Per-instance: model matrix, colour, emission and flags (reveal, unlit, ignores darkness, surface kind).
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in mat4 instanceModel;
@@ -15,7 +15,8 @@ out vec3 fragWorldPos;
 out vec3 fragNormal;
 flat out vec4 fragColor;
 flat out vec3 fragEmission;
-flat out vec3 fragParams;
+flat out vec4 fragParams;
+out vec3 fragLocal;          // the unit piece's own coordinates: water and shadows shape themselves by them
 
 void main()
 {
@@ -28,6 +29,7 @@ void main()
     fragNormal = m * (vertexNormal / axisLengths2);
     fragColor = instanceColor;
     fragEmission = instanceEmission.rgb;
-    fragParams = instanceParams.xyz;
+    fragParams = instanceParams;
+    fragLocal = vertexPosition;
     gl_Position = viewProjection * world;
 }

@@ -39,7 +39,7 @@ public static class WindowRunner
         var host = session.Host;
         var frameTimes = new List<double>(4096);
         var ui = new UiRenderer();
-        var world = new WorldRenderer(host.ContentRoot);
+        var world = new FrameComposer(new WorldRenderer(host.ContentRoot), host.ContentRoot); // world at the quality's scale, finished
         var screenshotTaken = false;
         string? screenshotProblem = null;
         var exitCode = ExitCodes.Success;
@@ -110,7 +110,7 @@ public static class WindowRunner
         }
     }
 
-    private static void RunFrames(GameSession session, CancelOnInterrupt stop, UiRenderer ui, WorldRenderer world,
+    private static void RunFrames(GameSession session, CancelOnInterrupt stop, UiRenderer ui, FrameComposer world,
         AudioSession audio, IInputEdgeSource edgeSource, List<double> frameTimes, Action screenshot)
     {
         var options = session.Options;
@@ -152,7 +152,7 @@ public static class WindowRunner
             DevelopmentCamera.EnsureCamera(host.World);
             world.Draw(host.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ui.Draw(uiRoot);
-            overlay?.Draw(host.World, world.LastFrame, dt);
+            overlay?.Draw(host.World, world.World.LastFrame, dt);
             var done = session.LimitReached();
             if (done) screenshot();
             Raylib.EndDrawing();

@@ -6,8 +6,9 @@ namespace LanternIsle.Desktop.Rendering;
 /// <summary>
 /// Packs the visible pieces of a frame into one instance array: first the grown, inside-out copies of the opaque
 /// pieces on the outline layer (one run per shape), then opaque pieces grouped by shape (one run each, the
-/// ground-like planes last so the pieces standing on them fill the depth buffer first), then transparent pieces
-/// from far to near, split into runs wherever the shape changes. All storage is reused between frames.
+/// ground-like planes last so the pieces standing on them fill the depth buffer first), then the water pieces and the
+/// ground shadows (both blended over the opaque world), then transparent pieces from far to near, split into runs
+/// wherever the shape changes. All storage is reused between frames.
 /// </summary>
 public sealed class InstanceBatcher
 {
@@ -44,15 +45,31 @@ public sealed class InstanceBatcher
     public void Build(List<MeshRenderer> visible, Vector3 cameraPosition) => Build(visible, cameraPosition, -1, default);
 
     /// <summary>Also outlines the opaque pieces whose object is on <paramref name="outlineLayer"/> (−1: none).</summary>
-    public void Build(List<MeshRenderer> visible, Vector3 cameraPosition, int outlineLayer, in OutlineStyle outline)
+    public void Build(List<MeshRenderer> visible, Vector3 cameraPosition, int outlineLayer, in OutlineStyle outline) =>
+        Build(visible, cameraPosition, outlineLayer, outline, null, ReadOnlySpan<InstanceData>.Empty);
+
+    /// <summary>Water pieces, the water instances drawn with the water look.</summary>
+    public int WaterCount { get; private set; }
+
+    /// <summary>Ground shadows packed after the water.</summary>
+    public int ShadowCount { get; private set; }
+
+    /// <summary>
+    /// Also draws the pieces in <paramref name="water"/> as water and adds the ready-packed ground
+    /// <paramref name="shadows"/> (unit planes) between the opaque and the transparent pieces.
+    /// </summary>
+    public void Build(List<MeshRenderer> visible, Vector3 cameraPosition, int outlineLayer, in OutlineStyle outline,
+        IReadOnlySet<MeshRenderer>? water, ReadOnlySpan<InstanceData> shadows)
     {
         Array.Clear(counts);
         Array.Clear(outlineCounts);
         var transparent = 0;
         var outlined = 0;
+        var waterCount = 0;
         for (var i = 0; i < visible.Count; i++)
         {
             var r = visible[i];
+            if (water is not null && water.Contains(r)) { waterCount++; continue; }
             if (r.Material!.Transparent) { transparent++; continue; }
             counts[(int)r.Shape]++;
             if (outlineLayer >= 0 && r.SceneObject.Layer == outlineLayer && HasVolume(r.Shape))
@@ -62,9 +79,11 @@ public sealed class InstanceBatcher
             }
         }
 
-        var total = visible.Count + outlined;
+        var total = visible.Count + outlined + shadows.Length;
         if (instances.Length < total) instances = new InstanceData[Math.Max(total, instances.Length * 2)];
-        OpaqueCount = visible.Count - transparent;
+        OpaqueCount = visible.Count - transparent - waterCount;
+        WaterCount = waterCount;
+        ShadowCount = shadows.Length;
         TransparentCount = transparent;
         OutlineCount = outlined;
         instanceCount = total;
@@ -91,10 +110,28 @@ public sealed class InstanceBatcher
             sortKeys = new float[Math.Max(transparent, sortKeys.Length * 2)];
             sortItems = new int[sortKeys.Length];
         }
+        // Water and shadows follow the opaque pieces in one block.
+        var waterStart = start;
+        var w = waterStart;
+        var waterRunStart = waterStart;
+        var waterShape = PrimitiveShape.Plane;
         var t = 0;
         for (var i = 0; i < visible.Count; i++)
         {
             var r = visible[i];
+            if (waterCount > 0 && water!.Contains(r))
+            {
+                // One blended run per stretch of the same shape (water is nearly always planes).
+                if (w > waterRunStart && r.Shape != waterShape)
+                {
+                    AddRun(new DrawRun(waterShape, waterRunStart, w - waterRunStart, true));
+                    waterRunStart = w;
+                }
+                waterShape = r.Shape;
+                Pack(r, ref instances[w]);
+                instances[w++].Params.W = SurfaceWater;
+                continue;
+            }
             if (r.Material!.Transparent)
             {
                 // Negative distance: an ascending sort gives far to near.
@@ -107,9 +144,16 @@ public sealed class InstanceBatcher
                 PackOutline(r, outline, ref instances[outlineCursors[(int)r.Shape]++]);
         }
 
+        if (w > waterRunStart) AddRun(new DrawRun(waterShape, waterRunStart, w - waterRunStart, true));
+        if (shadows.Length > 0)
+        {
+            shadows.CopyTo(instances.AsSpan(w));
+            AddRun(new DrawRun(PrimitiveShape.Plane, w, shadows.Length, true));
+        }
+
         if (transparent == 0) return;
         Array.Sort(sortKeys, sortItems, 0, transparent);
-        var firstTransparent = outlined + OpaqueCount;
+        var firstTransparent = outlined + OpaqueCount + waterCount + shadows.Length;
         var runStart = firstTransparent;
         for (var k = 0; k < transparent; k++)
         {
@@ -122,6 +166,10 @@ public sealed class InstanceBatcher
             runStart = index + 1;
         }
     }
+
+    /// <summary>What the shader's params.w says a piece is.</summary>
+    public const float SurfaceWater = 1f;
+    public const float SurfaceShadow = 2f;
 
     /// <summary>The per-instance values for one piece, as the shader reads them.</summary>
     public static void Pack(MeshRenderer renderer, ref InstanceData data)

@@ -18,6 +18,9 @@ internal static class LitShaderNames
     public const string DarknessColor = "darknessColor";
     public const string BubbleTint = "bubbleTint";
     public const string SilhouetteColor = "silhouetteColor";
+    public const string SilhouetteRim = "silhouetteRim";
+    public const string SkyColor = "skyColor";
+    public const string WaterParams = "waterParams";
     public const string FogColor = "fogColor";
     public const string FogParams = "fogParams";
     public const string DarknessEnabled = "darknessEnabled";
@@ -26,5 +29,5 @@ internal static class LitShaderNames
 
     public static readonly string[] Attributes = [PositionAttribute, NormalAttribute, ModelAttribute, ColorAttribute, EmissionAttribute, ParamsAttribute];
 
-    public static readonly string[] Uniforms = [ViewProjection, CameraPosition, LightDirection, LightColor, ShadowColor, DarknessColor, BubbleTint, SilhouetteColor, FogColor, FogParams, DarknessEnabled, LightCount, Lights];
+    public static readonly string[] Uniforms = [ViewProjection, CameraPosition, LightDirection, LightColor, ShadowColor, DarknessColor, BubbleTint, SilhouetteColor, SilhouetteRim, SkyColor, WaterParams, FogColor, FogParams, DarknessEnabled, LightCount, Lights];
 }

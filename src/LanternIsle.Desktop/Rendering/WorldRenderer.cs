@@ -31,6 +31,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly LiveEffects liveEffects = new();
     private readonly EffectBatcher effectBatcher = new();
     private readonly EffectRenderer effects;
+    private readonly BlobShadows blobShadows = new();
     private Shader shader;
     private ShaderLocations loc;
     private int frame;
@@ -65,6 +66,15 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>Draw particle effects and trails after the world (off only to measure what they cost).</summary>
     public bool DrawEffects { get; set; } = true;
+
+    /// <summary>Soft shadows on the ground under characters and props.</summary>
+    public bool DrawShadows { get; set; } = true;
+
+    /// <summary>Ripples and glints that move on water; false draws water flat and still.</summary>
+    public bool AnimatedWater { get; set; } = true;
+
+    /// <summary>The height of the ground the shadows lie on (the islands are flat).</summary>
+    public float GroundHeight { get; set; }
 
     /// <summary>The effects found in the last drawn world.</summary>
     public LiveEffects Effects => liveEffects;
@@ -108,12 +118,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         visible.Clear();
         if (CullObjects) render.CollectVisible(frustum, camera.CullingMask, visible);
         else CollectAll(render, camera.CullingMask);
-        batcher.Build(visible, cameraPosition, world.Layers.IndexOf(OutlineLayer), Outline);
+        if (DrawShadows) blobShadows.Build(visible, GroundHeight);
+        else blobShadows.Clear();
+        batcher.Build(visible, cameraPosition, world.Layers.IndexOf(OutlineLayer), Outline,
+            LanternIsle.Game.Location.WaterSurfaces.Of(world).Renderers, blobShadows.Shadows);
         bubbleLights.Gather(GlobalShaderValues.Of(world), frustum, CullLights);
 
         Rlgl.DrawRenderBatchActive();   // anything raylib queued must land before our pass
         Rlgl.EnableShader(shader.Id);
-        SetUniforms(settings, viewProjection, cameraPosition);
+        SetUniforms(settings, viewProjection, cameraPosition, world.Clock.UnscaledTime);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -191,7 +204,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void SetUniforms(RenderSettings s, Matrix4x4 viewProjection, Vector3 cameraPosition)
+    private void SetUniforms(RenderSettings s, Matrix4x4 viewProjection, Vector3 cameraPosition, float seconds)
     {
         // GLSL multiplies column vectors; our matrices are row-vector style, hence the transpose.
         Rlgl.SetUniformMatrix(loc.ViewProjection, Matrix4x4.Transpose(viewProjection));
@@ -200,6 +213,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         SetVec3(loc.LightColor, s.LightColor.ToVector3() * s.LightIntensity);
         SetVec3(loc.ShadowColor, s.ShadowColor.ToVector3());
         SetVec3(loc.SilhouetteColor, s.SilhouetteColor.ToVector3());
+        SetVec3(loc.SilhouetteRim, s.SilhouetteRimColor.ToVector3());
+        SetVec3(loc.SkyColor, s.SkyColor.ToVector3());
+        // Wrapped so the ripples' sines keep their precision in a long session.
+        var water = AnimatedWater ? new Vector2(seconds % 3600f, 1f) : Vector2.Zero;
+        Rlgl.SetUniform(loc.WaterParams, &water, (int)ShaderUniformDataType.Vec2, 1);
         DarknessUniforms.SetDarknessAndFog(s, loc.DarknessColor, loc.BubbleTint, loc.FogColor, loc.FogParams, loc.DarknessEnabled);
         var count = bubbleLights.Count;
         if (count > 0) BubbleLights.PackForShader(bubbleLights.Lights, s.LightEdgeSoftness, shaderLights);
@@ -335,6 +353,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         public int DarknessColor { get; init; }
         public int BubbleTint { get; init; }
         public int SilhouetteColor { get; init; }
+        public int SilhouetteRim { get; init; }
+        public int SkyColor { get; init; }
+        public int WaterParams { get; init; }
         public int FogColor { get; init; }
         public int FogParams { get; init; }
         public int DarknessEnabled { get; init; }
@@ -359,6 +380,9 @@ public sealed unsafe class WorldRenderer : IDisposable
             DarknessColor = Raylib.GetShaderLocation(s, LitShaderNames.DarknessColor),
             BubbleTint = Raylib.GetShaderLocation(s, LitShaderNames.BubbleTint),
             SilhouetteColor = Raylib.GetShaderLocation(s, LitShaderNames.SilhouetteColor),
+            SilhouetteRim = Raylib.GetShaderLocation(s, LitShaderNames.SilhouetteRim),
+            SkyColor = Raylib.GetShaderLocation(s, LitShaderNames.SkyColor),
+            WaterParams = Raylib.GetShaderLocation(s, LitShaderNames.WaterParams),
             FogColor = Raylib.GetShaderLocation(s, LitShaderNames.FogColor),
             FogParams = Raylib.GetShaderLocation(s, LitShaderNames.FogParams),
             DarknessEnabled = Raylib.GetShaderLocation(s, LitShaderNames.DarknessEnabled),

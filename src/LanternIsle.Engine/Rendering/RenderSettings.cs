@@ -61,4 +61,7 @@ public sealed class RenderSettings
 
     /// <summary>Colour of pieces whose reveal is 0.</summary>
     public Rgba SilhouetteColor { get; set; } = Rgba.FromHex("#0C0E14");
+
+    /// <summary>The faint edge light of an unrevealed piece, where its surface turns away from the eye.</summary>
+    public Rgba SilhouetteRimColor { get; set; } = Rgba.FromHex("#1C2433");
 }

@@ -33,6 +33,7 @@ public sealed class LevelVisualSettings
     public Rgba darknessColor = Rgba.FromHex("#141C30");
     public Rgba bubbleTint = Rgba.FromHex("#FFD09C");
     public Rgba silhouetteColor = Rgba.FromHex("#0C0E14");
+    public Rgba silhouetteRimColor = Rgba.FromHex("#1C2433");
     public Vector3 lightDirection = new(-0.4f, -1f, 0.3f);
     public float lightEdgeSoftness = 1.25f;
 
@@ -55,6 +56,7 @@ public sealed class LevelVisualSettings
         settings.DarknessColor = darknessColor;
         settings.BubbleTint = bubbleTint;
         settings.SilhouetteColor = silhouetteColor;
+        settings.SilhouetteRimColor = silhouetteRimColor;
         settings.LightEdgeSoftness = lightEdgeSoftness;
     }
 

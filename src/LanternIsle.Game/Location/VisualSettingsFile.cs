@@ -81,6 +81,7 @@ public static class VisualSettingsFile
                 case "darknessColor": look.darknessColor = ReadColor(v, source, name, field); break;
                 case "bubbleTint": look.bubbleTint = ReadColor(v, source, name, field); break;
                 case "silhouetteColor": look.silhouetteColor = ReadColor(v, source, name, field); break;
+                case "silhouetteRimColor": look.silhouetteRimColor = ReadColor(v, source, name, field); break;
                 case "lightIntensity": look.lightIntensity = ReadNumber(v, source, name, field, min: 0); break;
                 case "fogDensity": look.fogDensity = ReadNumber(v, source, name, field, min: 0); break;
                 case "fogStartDistance": look.fogStartDistance = ReadNumber(v, source, name, field, min: 0); break;

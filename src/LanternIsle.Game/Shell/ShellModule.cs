@@ -2,6 +2,7 @@ using LanternIsle.Engine.Core;
 using LanternIsle.Game.Hosting;
 using LanternIsle.Game.Persistence;
 using LanternIsle.Game.Shell.Audio;
+using LanternIsle.Game.Shell.Quality;
 
 namespace LanternIsle.Game.Shell;
 
@@ -14,13 +15,18 @@ public sealed class ShellModule : GameModule
 
     private readonly ScreensState state = new();
 
-    public override IReadOnlyList<string> StateKeys { get; } = new[] { "screens", "audio" };
+    public override IReadOnlyList<string> StateKeys { get; } = new[] { "screens", "audio", QualityDump.Key };
 
     public override void WriteState(World world, System.Text.Json.Nodes.JsonObject dump)
     {
         state.Contribute(world, dump);
         AudioState.Contribute(world, dump);
+        QualityDump.Contribute(world, dump);
     }
+
+    private QualityPresetsFile.Presets? qualityPresets;
+
+    public override void Setup(ModuleSetup setup) => qualityPresets = QualityPresetsFile.Load(setup.ContentRoot);
 
     public override void BuildBaseScene(World world)
     {
@@ -33,6 +39,8 @@ public sealed class ShellModule : GameModule
         world.Create("LevelEndScreen").AddComponent<LevelEndScreen>();
         world.Create("StartMenu").AddComponent<StartMenu>();
         world.Create("DeveloperConsole").AddComponent<DeveloperConsole>();
+        var optimizator = world.Create(nameof(PerfomanceOptimizator)).AddComponent<PerfomanceOptimizator>();
+        if (qualityPresets is not null) optimizator.Configure(qualityPresets);
     }
 
     public override void AddScriptCommands(ScriptCommandTable commands) => DeveloperScriptCommands.AddTo(commands);
