@@ -22,7 +22,7 @@ public static class UiPalette
     /// <summary>The opening's lines, a little paler than titles.</summary>
     public static readonly UiColor NarrationText = UiColor.FromHex("#FFE2B8");
 
-    public static readonly UiColor CardFill = UiColor.FromHex("#1C2030F0");
+    public static readonly UiColor CardFill = UiColor.FromHex("#1C2030");
     public static readonly UiColor SwitchFill = UiColor.FromHex("#3A4058");
 
     /// <summary>The plate behind the widget the keyboard or pad has focused.</summary>
