@@ -20,6 +20,9 @@ public abstract class BaseEnemyNavigation : BehaviourBase, IFrame, IDestroyed
     /// <summary>How often a chase whose target cannot be reached searches again.</summary>
     public const float BlockedRepathInterval = 0.5f;
 
+    /// <summary>How far past its reach a chased target may stand, off the walkable land, and still count as reached.</summary>
+    public const float OffGridTolerance = 1f;
+
     public NavAgent agent = null!;
     public float reachDistance = 2f;
     public float turnTime = 0.5f;
@@ -120,8 +123,12 @@ public abstract class BaseEnemyNavigation : BehaviourBase, IFrame, IDestroyed
         if (isChasing && blocked)
         {
             if (remaining > reachDistance) return;
-            GiveUp();
-            return;
+            // As near as the grid allows: a target just off the walkable land (against a tree) is still in reach.
+            if (FlatDistance(Transform.Position, targetTransform!.Position) > reachDistance + OffGridTolerance)
+            {
+                GiveUp();
+                return;
+            }
         }
         var reached = remaining <= reachDistance;
         var attack = AttackDistance;
@@ -147,6 +154,8 @@ public abstract class BaseEnemyNavigation : BehaviourBase, IFrame, IDestroyed
         }
         agent.SetDestination(target);
     }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     private void GiveUp()
     {

@@ -10,7 +10,7 @@ public sealed class CombatInstancesInitializer : BaseInitializer
     public override void Init()
     {
         // The enemies walk the level's grid: it must exist before the first of them sets out.
-        EnemyNavGrid.Ensure(World);
+        EnemyNavGrid.Ensure(World, SceneObject.Scene);
         foreach (var instance in instances)
             if (instance is { IsAlive: true }) instance.Init();
     }

@@ -21,12 +21,12 @@ public sealed class EnemyNavGrid
     private Scene? bakedFor;
     private NavGrid? baked;
 
-    public static NavGrid? Ensure(World world)
+    /// <summary>The grid of <paramref name="scene"/> (the level's objects), baked now unless one is installed.</summary>
+    public static NavGrid? Ensure(World world, Scene? scene)
     {
         var navigation = world.System<NavigationWorld>();
         var state = world.GetService<EnemyNavGrid>();
         if (state is null) world.SetService(state = new EnemyNavGrid());
-        var scene = world.Scenes.ActiveScene;
         if (navigation.Grid is { } existing && (!ReferenceEquals(existing, state.baked) || ReferenceEquals(state.bakedFor, scene))) return existing;
         var grid = Bake(world, scene);
         if (grid is null) return navigation.Grid;

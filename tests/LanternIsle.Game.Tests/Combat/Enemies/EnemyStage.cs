@@ -25,7 +25,7 @@ internal sealed class EnemyStage
     public static readonly Vector2 ByLoneWolf = new(8, 41);
 
     /// <summary>Open ground far from every encounter and every light.</summary>
-    public static readonly Vector2 Away = new(30, 40);
+    public static readonly Vector2 Away = new(14, 22);
 
     private EnemyStage(GameHost host)
     {
