@@ -15,6 +15,7 @@ public static class Program
         ("physics", false, output => Physics.PhysicsBench.Run(output)),
         ("tweens", false, output => Tweening.TweenBench.Run(output)),
         ("navigation", false, output => Navigation.NavigationBench.Run(output)),
+        ("enemies", false, output => Combat.EnemyChaseBench.Run(output)),
         ("render", true, output => Rendering.RenderBench.Run(output)),
     };
 

@@ -18,7 +18,11 @@ public abstract class BaseEnemyNavigation : BehaviourBase, IFrame, IDestroyed
     public const float GiveUpTime = 3f;
 
     /// <summary>How often a chase whose target cannot be reached searches again.</summary>
-    public const float BlockedRepathInterval = 0.5f;
+    public const float BlockedRepathInterval = 1f;
+
+    /// <summary>Beyond this much path a chased target is searched for again only every <see cref="FarRepathInterval"/>.</summary>
+    public const float FarChaseDistance = 12f;
+    public const float FarRepathInterval = 0.3f;
 
     /// <summary>How far past its reach a chased target may stand, off the walkable land, and still count as reached.</summary>
     public const float OffGridTolerance = 1f;
@@ -144,13 +148,19 @@ public abstract class BaseEnemyNavigation : BehaviourBase, IFrame, IDestroyed
 
     private void Rechase(Vector3 target)
     {
-        // A reachable target is followed every frame (it costs no search while it stays in its cell); one that is
-        // not is searched for again only now and then.
-        if (agent.PathStatus == NavPathStatus.Partial && !agent.PathPending)
+        // A near target is followed every frame (it costs no search while it stays in its cell). A far one is
+        // searched for again a few times a second, and one the grid cannot reach only now and then: each such
+        // search floods the whole reachable land.
+        if (!agent.PathPending && agent.HasPath)
         {
-            var now = World.Clock.TimeExact;
-            if (now < nextBlockedRepath) return;
-            nextBlockedRepath = now + BlockedRepathInterval;
+            var interval = agent.PathStatus == NavPathStatus.Partial ? BlockedRepathInterval
+                : agent.RemainingDistance > FarChaseDistance ? FarRepathInterval : 0f;
+            if (interval > 0f)
+            {
+                var now = World.Clock.TimeExact;
+                if (now < nextBlockedRepath) return;
+                nextBlockedRepath = now + interval;
+            }
         }
         agent.SetDestination(target);
     }

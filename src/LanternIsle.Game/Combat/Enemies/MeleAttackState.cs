@@ -20,9 +20,13 @@ public sealed class MeleAttackState : EnemyAttackSo
     private Action<Transform>? bite;
     private Action? cooledDown;
     private bool subscribed;
+    private bool active;
 
     /// <summary>Bites that hurt the survivor since the enemy was made.</summary>
     public int Hits { get; private set; }
+
+    /// <summary>Bites that land but hurt nothing (benches and rehearsals).</summary>
+    public void SetHarmless() => damage = 0f;
 
     protected override void OnCopied()
     {
@@ -31,6 +35,7 @@ public sealed class MeleAttackState : EnemyAttackSo
         bite = null;
         cooledDown = null;
         subscribed = false;
+        active = false;
         Hits = 0;
     }
 
@@ -39,11 +44,13 @@ public sealed class MeleAttackState : EnemyAttackSo
         base.Init(enemy, enemyTramsform);
         bite = Bite;
         cooledDown = CooledDown;
+        // Subscribed for good: adding and removing a handler on every attack would allocate each time.
+        Subscribe();
     }
 
     public override void DoEnterLogic()
     {
-        Subscribe();
+        active = true;
         if (Enemy.Player is { } player) Enemy.EnemyNavigation.TurnTo(player.Position);
         Enemy.AnimationTrigger(AnimationTriggerTypes.Attack, true);
     }
@@ -51,7 +58,7 @@ public sealed class MeleAttackState : EnemyAttackSo
     public override void DoExitLogic()
     {
         base.DoExitLogic();
-        Unsubscribe();
+        active = false;
     }
 
     public override void ResetValues()
@@ -62,6 +69,7 @@ public sealed class MeleAttackState : EnemyAttackSo
 
     private void Bite(Transform attackPos)
     {
+        if (!active) return;
         // A clip that still reaches its hit frame as the enemy dies must not hurt.
         if (Enemy.EnemyDurability.IsDead) return;
         if (!damageDelt)
@@ -92,11 +100,4 @@ public sealed class MeleAttackState : EnemyAttackSo
         if (Enemy.NormalAnimCallback is { } normal) normal.OnNormalAttack += bite;
     }
 
-    private void Unsubscribe()
-    {
-        if (!subscribed) return;
-        subscribed = false;
-        if (Enemy.ScaryAnimCallback is { } scary) scary.OnScaryAttack -= bite;
-        if (Enemy.NormalAnimCallback is { } normal) normal.OnNormalAttack -= bite;
-    }
 }

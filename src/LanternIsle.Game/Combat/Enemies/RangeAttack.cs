@@ -22,6 +22,7 @@ public sealed class RangeAttack : EnemyAttackSo
     private Action<Transform>? fire;
     private Action? cooledDown;
     private bool subscribed;
+    private bool active;
 
     protected override void OnCopied()
     {
@@ -31,6 +32,7 @@ public sealed class RangeAttack : EnemyAttackSo
         fire = null;
         cooledDown = null;
         subscribed = false;
+        active = false;
     }
 
     public override void Init(EnemyStatesController enemy, Transform enemyTramsform)
@@ -38,11 +40,13 @@ public sealed class RangeAttack : EnemyAttackSo
         base.Init(enemy, enemyTramsform);
         fire = Fire;
         cooledDown = CooledDown;
+        // Subscribed for good: adding and removing a handler on every attack would allocate each time.
+        Subscribe();
     }
 
     public override void DoEnterLogic()
     {
-        Subscribe();
+        active = true;
         shootPos = Enemy.Player?.Position ?? EnemyTramsform.Position + EnemyTramsform.Forward * attackRange;
         Enemy.EnemyNavigation.TurnTo(shootPos);
         Enemy.AnimationTrigger(AnimationTriggerTypes.Attack, true);
@@ -51,7 +55,7 @@ public sealed class RangeAttack : EnemyAttackSo
     public override void DoExitLogic()
     {
         base.DoExitLogic();
-        Unsubscribe();
+        active = false;
     }
 
     public override void ResetValues()
@@ -69,6 +73,7 @@ public sealed class RangeAttack : EnemyAttackSo
 
     private void Fire(Transform attackPos)
     {
+        if (!active) return;
         if (Enemy.EnemyDurability.IsDead) return;
         var spit = FrogSpit.Spawn(Enemy.World, attackPos.Position, projectile);
         spit.Shoot(shootPos, RelatedDistance(EnemyTramsform.Position, shootPos, Enemy.Data.AttackRange), Enemy.Data.PrimaryAttackDamage);
@@ -93,11 +98,4 @@ public sealed class RangeAttack : EnemyAttackSo
         if (Enemy.NormalAnimCallback is { } normal) normal.OnNormalAttack += fire;
     }
 
-    private void Unsubscribe()
-    {
-        if (!subscribed) return;
-        subscribed = false;
-        if (Enemy.ScaryAnimCallback is { } scary) scary.OnScaryAttack -= fire;
-        if (Enemy.NormalAnimCallback is { } normal) normal.OnNormalAttack -= fire;
-    }
 }
