@@ -17,17 +17,33 @@ public abstract class BaseEnemyAnimationController : BehaviourBase
     protected int isRunningHashed;
     protected int isAttackingHashed;
     protected int isWalkingHashed;
+    protected int isHitHashed;
     private Action<AnimationTriggerTypes, bool>? play;
+    private Action? flinch;
 
     public virtual void Init()
     {
         isRunningHashed = Animator.StringToHash(IsRunning);
         isAttackingHashed = Animator.StringToHash(IsAttacking);
         isWalkingHashed = Animator.StringToHash(IsWalking);
+        isHitHashed = Animator.StringToHash(EnemyClips.IsHit);
         if (enemyStatesController is null) return;
         play ??= PlayAnimation;
         enemyStatesController.OnAnimationTriggered -= play;
         enemyStatesController.OnAnimationTriggered += play;
+        // A hit makes both forms flinch.
+        if (enemyStatesController.enemyDurability is { } durability)
+        {
+            flinch ??= Flinch;
+            durability.OnDamageTaken -= flinch;
+            durability.OnDamageTaken += flinch;
+        }
+    }
+
+    private void Flinch()
+    {
+        scaryAnimator?.SetTrigger(isHitHashed);
+        normalAnimator?.SetTrigger(isHitHashed);
     }
 
     public virtual void PlayAnimation(AnimationTriggerTypes type, bool isPlaying)

@@ -9,14 +9,14 @@ public class ChaseState : EnemyChaseSo
 
     private Action? reached;
     private Action? unreachable;
-    private bool subscribed;
+    private bool active;
 
     protected override void OnCopied()
     {
         player = null;
         reached = null;
         unreachable = null;
-        subscribed = false;
+        active = false;
     }
 
     public override void Init(EnemyStatesController enemy, Transform enemyTramsform)
@@ -24,16 +24,16 @@ public class ChaseState : EnemyChaseSo
         base.Init(enemy, enemyTramsform);
         reached = Reached;
         unreachable = Unreachable;
+        // Subscribed for good and heeded only while chasing: no handler is added or removed per chase.
+        Subscribe(enemy.EnemyNavigation, reached);
+        enemy.EnemyNavigation.OnTargetUnreachable += unreachable;
     }
 
     public override void DoEnterLogic()
     {
         player = Enemy.Player;
         if (player is null) return;
-        Unsubscribe();
-        Subscribe(Enemy.EnemyNavigation, reached!);
-        Enemy.EnemyNavigation.OnTargetUnreachable += unreachable;
-        subscribed = true;
+        active = true;
         Enemy.EnemyNavigation.StartChasing(player);
         Enemy.AnimationTrigger(AnimationTriggerTypes.Run, true);
         Enemy.PlaySound(EnemySounds.Notice(Enemy.Data.Model));
@@ -42,25 +42,21 @@ public class ChaseState : EnemyChaseSo
     public override void DoExitLogic()
     {
         Enemy.AnimationTrigger(AnimationTriggerTypes.Run, false);
+        active = false;
         Enemy.EnemyNavigation.StopMovement();
-        Unsubscribe();
         base.DoExitLogic();
     }
 
     /// <summary>Which arrival report starts the attack.</summary>
     protected virtual void Subscribe(BaseEnemyNavigation navigation, Action handler) => navigation.OnTargetReached += handler;
 
-    protected virtual void Unsubscribe(BaseEnemyNavigation navigation, Action handler) => navigation.OnTargetReached -= handler;
-
-    private void Reached() => Enemy.ChangeState(Enemy.AttackState);
-
-    private void Unreachable() => Enemy.ChangeState(Enemy.IdleState);
-
-    private void Unsubscribe()
+    private void Reached()
     {
-        if (!subscribed) return;
-        subscribed = false;
-        Unsubscribe(Enemy.EnemyNavigation, reached!);
-        Enemy.EnemyNavigation.OnTargetUnreachable -= unreachable;
+        if (active) Enemy.ChangeState(Enemy.AttackState);
+    }
+
+    private void Unreachable()
+    {
+        if (active) Enemy.ChangeState(Enemy.IdleState);
     }
 }

@@ -249,11 +249,20 @@ public static class EnemyModels
         }
     }
 
-    /// <summary>Two glowing red eyes: what the dark forms are known by.</summary>
+    /// <summary>
+    /// Two glowing red eyes, what the dark forms are known by in the dark: slanted, larger than life, each with a
+    /// dim halo so that they read from across the screen.
+    /// </summary>
     private static void Eyes(ModelBuilder b, Transform head, float x, float y, float z, float size)
     {
-        b.Glow(PrimitiveShape.Sphere, new Vector3(size, size * 0.7f, size * 0.5f), new Vector3(-x, y, z), Eye, 4f, head, "LeftEye");
-        b.Glow(PrimitiveShape.Sphere, new Vector3(size, size * 0.7f, size * 0.5f), new Vector3(x, y, z), Eye, 4f, head, "RightEye");
+        var eye = new Vector3(size * 1.6f, size, size * 0.6f);
+        b.Glow(PrimitiveShape.Sphere, eye, new Vector3(-x, y, z), Eye, 6f, head, "LeftEye").Transform.LocalRotation =
+            Engine.Mathematics.RotationUtil.Euler(0, 0, -15);
+        b.Glow(PrimitiveShape.Sphere, eye, new Vector3(x, y, z), Eye, 6f, head, "RightEye").Transform.LocalRotation =
+            Engine.Mathematics.RotationUtil.Euler(0, 0, 15);
+        var halo = new Vector3(size * 2.6f, size * 1.8f, size * 0.3f);
+        b.Glow(PrimitiveShape.Sphere, halo, new Vector3(-x, y, z - size * 0.2f), "#5A0A08", 1.5f, head, "LeftEyeHalo");
+        b.Glow(PrimitiveShape.Sphere, halo, new Vector3(x, y, z - size * 0.2f), "#5A0A08", 1.5f, head, "RightEyeHalo");
     }
 
     /// <summary>A glob of acid.</summary>

@@ -4,6 +4,4 @@ namespace LanternIsle.Game.Combat.Enemies;
 public sealed class HopState : ChaseState
 {
     protected override void Subscribe(BaseEnemyNavigation navigation, Action handler) => navigation.OnAttackRangeReached += handler;
-
-    protected override void Unsubscribe(BaseEnemyNavigation navigation, Action handler) => navigation.OnAttackRangeReached -= handler;
 }

@@ -16,21 +16,24 @@ public sealed class PatrolState : EnemyIdleSo
 
     private Action? walkOn;
     private Action? hurt;
-    private bool subscribed;
+    private bool active;
 
     protected override void OnCopied()
     {
         player = null;
         walkOn = null;
         hurt = null;
-        subscribed = false;
+        active = false;
     }
 
     public override void Init(EnemyStatesController enemy, Transform enemyTramsform)
     {
         base.Init(enemy, enemyTramsform);
-        walkOn = WalkToNextPoint;
+        walkOn = Arrived;
         hurt = Hurt;
+        // Subscribed for good and heeded only while patrolling: no handler is added or removed per entry.
+        enemy.EnemyNavigation.OnTargetReached += walkOn;
+        enemy.EnemyDurability.OnDamageTaken += hurt;
     }
 
     public override void DoEnterLogic()
@@ -38,10 +41,7 @@ public sealed class PatrolState : EnemyIdleSo
         player = Enemy.Player;
         WalkToNextPoint();
         Enemy.AnimationTrigger(AnimationTriggerTypes.Walk, true);
-        Unsubscribe();
-        Enemy.EnemyNavigation.OnTargetReached += walkOn;
-        Enemy.EnemyDurability.OnDamageTaken += hurt;
-        subscribed = true;
+        active = true;
     }
 
     public override void DoFrameUpdateLogic()
@@ -53,7 +53,7 @@ public sealed class PatrolState : EnemyIdleSo
 
     public override void DoExitLogic()
     {
-        Unsubscribe();
+        active = false;
         Enemy.AnimationTrigger(AnimationTriggerTypes.Walk, false);
         Enemy.EnemyNavigation.StopMovement();
         base.DoExitLogic();
@@ -77,13 +77,13 @@ public sealed class PatrolState : EnemyIdleSo
     private void WalkToNextPoint() =>
         Enemy.EnemyNavigation.StartMovement(Enemy.EnemyNavigation.InitialPosition + PatrolOffset(Enemy.World.Random));
 
-    private void Hurt() => Enemy.ChangeState(Enemy.ChaseState);
-
-    private void Unsubscribe()
+    private void Arrived()
     {
-        if (!subscribed) return;
-        subscribed = false;
-        Enemy.EnemyNavigation.OnTargetReached -= walkOn;
-        Enemy.EnemyDurability.OnDamageTaken -= hurt;
+        if (active) WalkToNextPoint();
+    }
+
+    private void Hurt()
+    {
+        if (active) Enemy.ChangeState(Enemy.ChaseState);
     }
 }

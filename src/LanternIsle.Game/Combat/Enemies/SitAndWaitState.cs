@@ -8,28 +8,27 @@ public sealed class SitAndWaitState : EnemyIdleSo
     public Transform? player;
 
     private Action? arrived;
-    private bool subscribed;
+    private bool active;
 
     protected override void OnCopied()
     {
         player = null;
         arrived = null;
-        subscribed = false;
+        active = false;
     }
 
     public override void Init(EnemyStatesController enemy, Transform enemyTramsform)
     {
         base.Init(enemy, enemyTramsform);
         arrived = Arrived;
+        // Subscribed for good and heeded only while waiting: one handler however often the state is entered.
+        enemy.EnemyNavigation.OnTargetReached += arrived;
     }
 
     public override void DoEnterLogic()
     {
         player = Enemy.Player;
-        // One arrival handler however often the state is entered.
-        Unsubscribe();
-        Enemy.EnemyNavigation.OnTargetReached += arrived;
-        subscribed = true;
+        active = true;
         Enemy.EnemyNavigation.StartMovement(Enemy.EnemyNavigation.InitialPosition);
         Enemy.AnimationTrigger(AnimationTriggerTypes.Walk, true);
     }
@@ -44,19 +43,12 @@ public sealed class SitAndWaitState : EnemyIdleSo
     public override void DoExitLogic()
     {
         Enemy.AnimationTrigger(AnimationTriggerTypes.Walk, false);
-        Unsubscribe();
+        active = false;
         base.DoExitLogic();
     }
 
-    /// <summary>Handlers listening for the walk home (at most one).</summary>
-    public int ArrivalHandlers => subscribed ? 1 : 0;
-
-    private void Arrived() => Enemy.AnimationTrigger(AnimationTriggerTypes.Walk, false);
-
-    private void Unsubscribe()
+    private void Arrived()
     {
-        if (!subscribed) return;
-        subscribed = false;
-        Enemy.EnemyNavigation.OnTargetReached -= arrived;
+        if (active) Enemy.AnimationTrigger(AnimationTriggerTypes.Walk, false);
     }
 }

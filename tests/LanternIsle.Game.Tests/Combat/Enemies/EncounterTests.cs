@@ -34,6 +34,21 @@ public sealed class EncounterTests
         Assert.All(wolves, w => Assert.Equal("Idle", EnemyStage.StateOf(w)));
     }
 
+    [Fact]
+    public void A_bites_cooldown_dies_with_the_attack_so_an_enemy_made_aggressive_again_is_not_moved_on_by_it()
+    {
+        var s = EnemyStage.Start();
+        var wolf = s.EnemiesOf(EnemyStage.Den)[0];
+        s.TeleportTo(EnemyStage.InDen);
+        var attack = (MeleAttackState)wolf.statesController!.EnemyAttackSoInstance;
+        Assert.True(s.StepUntil(() => attack.tween.IsActive, 10), "the wolf never bit");
+
+        s.TeleportTo(EnemyStage.Away); // calm, back to Idle, the survivor far out of its agro radius
+        wolf.Activate();               // aggressive again at once, as on a quick return to the zone
+        s.Step(attack.cooldown + 0.5);
+        Assert.Equal("Idle", EnemyStage.StateOf(wolf));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
