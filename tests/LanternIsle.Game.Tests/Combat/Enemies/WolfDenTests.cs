@@ -19,6 +19,8 @@ public sealed class WolfDenTests
         var before = s.Light.FadeTimer;
         Assert.True(s.StepUntil(() => s.Light.FadeTimer < before, 10), "no bite landed");
         Assert.Equal(before - s.Light.EffectiveShrinkTime * bite / s.Durability.Life, s.Light.FadeTimer, 3);
+        var played = Game.Shell.Audio.GameAudio.Of(s.World).Played;
+        Assert.True(played.ContainsKey(Game.Shell.Audio.SoundCues.WolfGrowl) && played.ContainsKey(Game.Shell.Audio.SoundCues.WolfBite));
 
         var died = false;
         s.Durability.OnDeath += () =>
