@@ -21,6 +21,7 @@ public static class EnemyChaseBench
 
     public static void Run(TextWriter output)
     {
+        Measure(output, "forest, no enemies (baseline)", crowd: -1, circle: new Vector2(14, 22), radius: 4f);
         Measure(output, "forest, every encounter chasing", crowd: 0, circle: new Vector2(14, 22), radius: 4f);
         Measure(output, "stress, 40 wolves chasing", crowd: 40, circle: new Vector2(14, 22), radius: 4f);
     }
@@ -42,6 +43,12 @@ public static class EnemyChaseBench
         player.Teleport(circle.X + radius, circle.Y);
 
         var enemies = new List<EnemyScriptsSynchronizer>(world.FindAll<EnemyScriptsSynchronizer>());
+        // The baseline: the same run with every enemy put away.
+        if (crowd < 0)
+        {
+            foreach (var enemy in enemies) enemy.SetInactive();
+            enemies.Clear();
+        }
         if (crowd > 0)
         {
             // The crowd takes the place of the level's encounters.
