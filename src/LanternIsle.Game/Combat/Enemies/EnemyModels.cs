@@ -133,7 +133,7 @@ public static class EnemyModels
         var skin = scary ? Scary : SnakeScales;
         var belly = scary ? ScaryEdge : SnakeBelly;
         var dark = scary ? ScaryEdge : SnakeDark;
-        rig.bodyHeight = 0.12f * scale;
+        rig.bodyHeight = 0.2f * scale;
         rig.body = b.Group("Body", new Vector3(0, rig.bodyHeight, 0));
         // A chain of segments from the neck backwards, each a joint of the next.
         const int segments = 7;
@@ -141,9 +141,10 @@ public static class EnemyModels
         var parent = rig.body;
         for (var i = 0; i < segments; i++)
         {
-            var joint = b.Group($"Segment{i}", new Vector3(0, 0, i == 0 ? 0f : -0.3f * scale), parent);
-            var r = (0.24f - i * 0.018f) * scale;
-            var piece = b.Piece(PrimitiveShape.Capsule, new Vector3(r, 0.17f * scale, r), new Vector3(0, 0, -0.15f * scale), i % 2 == 0 ? skin : dark,
+            var joint = b.Group($"Segment{i}", new Vector3(0, 0, i == 0 ? 0f : -0.34f * scale), parent);
+            // Thick enough to read from the camera's height as a body, not a rope.
+            var r = (0.42f - i * 0.035f) * scale;
+            var piece = b.Piece(PrimitiveShape.Capsule, new Vector3(r, 0.24f * scale, r), new Vector3(0, 0, -0.17f * scale), i % 2 == 0 ? skin : dark,
                 new Vector3(90, 0, 0), joint, $"Scales{i}");
             if (i == 0) rig.mainRenderer = piece;
             rig.spine[i] = joint;
@@ -152,11 +153,11 @@ public static class EnemyModels
         b.Piece(PrimitiveShape.Cone, new Vector3(0.1f * scale, 0.3f * scale, 0.1f * scale), new Vector3(0, 0, -0.35f * scale), dark,
             new Vector3(-90, 0, 0), parent, "TailTip");
         // The neck rises from the first segment to the head.
-        b.Piece(PrimitiveShape.Capsule, new Vector3(0.2f * scale, 0.25f * scale, 0.2f * scale), new Vector3(0, 0.22f * scale, 0.12f * scale), skin,
+        b.Piece(PrimitiveShape.Capsule, new Vector3(0.32f * scale, 0.26f * scale, 0.32f * scale), new Vector3(0, 0.22f * scale, 0.12f * scale), skin,
             new Vector3(30, 0, 0), rig.body, "Neck");
         rig.head = b.Group("Head", new Vector3(0, 0.45f * scale, 0.35f * scale), rig.body);
-        b.Piece(PrimitiveShape.Box, new Vector3(0.26f, 0.14f, 0.3f) * scale, new Vector3(0, 0, 0.06f * scale), skin, parent: rig.head, name: "Skull");
-        b.Piece(PrimitiveShape.Box, new Vector3(0.22f, 0.04f, 0.26f) * scale, new Vector3(0, -0.07f * scale, 0.06f * scale), belly, parent: rig.head, name: "Chin");
+        b.Piece(PrimitiveShape.Box, new Vector3(0.4f, 0.18f, 0.42f) * scale, new Vector3(0, 0, 0.06f * scale), skin, parent: rig.head, name: "Skull");
+        b.Piece(PrimitiveShape.Box, new Vector3(0.34f, 0.05f, 0.36f) * scale, new Vector3(0, -0.07f * scale, 0.06f * scale), belly, parent: rig.head, name: "Chin");
         rig.jaw = b.Group("Jaw", new Vector3(0, -0.06f * scale, -0.04f * scale), rig.head);
         b.Piece(PrimitiveShape.Box, new Vector3(0.2f, 0.04f, 0.24f) * scale, new Vector3(0, -0.02f, 0.12f * scale), belly, parent: rig.jaw, name: "LowerJaw");
         if (scary)
@@ -171,8 +172,8 @@ public static class EnemyModels
         }
         else
         {
-            b.Piece(PrimitiveShape.Sphere, new Vector3(0.05f * scale), new Vector3(-0.09f, 0.06f, 0.12f) * scale, "#1A1A10", parent: rig.head, name: "LeftEye");
-            b.Piece(PrimitiveShape.Sphere, new Vector3(0.05f * scale), new Vector3(0.09f, 0.06f, 0.12f) * scale, "#1A1A10", parent: rig.head, name: "RightEye");
+            b.Piece(PrimitiveShape.Sphere, new Vector3(0.07f * scale), new Vector3(-0.14f, 0.08f, 0.14f) * scale, "#E8D44A", parent: rig.head, name: "LeftEye");
+            b.Piece(PrimitiveShape.Sphere, new Vector3(0.07f * scale), new Vector3(0.14f, 0.08f, 0.14f) * scale, "#E8D44A", parent: rig.head, name: "RightEye");
             b.Piece(PrimitiveShape.Box, new Vector3(0.02f, 0.01f, 0.12f), new Vector3(0, -0.08f, 0.26f) * scale, "#C23A3A", parent: rig.head, name: "Tongue");
         }
         rig.mouth = b.Group("Mouth", new Vector3(0, -0.04f * scale, 0.25f * scale), rig.head);
