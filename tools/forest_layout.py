@@ -167,6 +167,9 @@ objects.extend(workers["objects"])
 # quests' saved flags are loaded before anything that reads them.
 quests = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-quests.json").read_text())
 objects.extend(quests["objects"])
+# The four encounters and their initializer come from tools/forest_combat.py.
+combat = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-combat.json").read_text())
+objects.extend(combat["objects"])
 # The last quest switches the exit tile on.
 objects.append({"kind": "ActivateObjectCallback", "name": "Quest_DarkForrest39.ShowExit", "parent": "Quest_DarkForrest39",
                 "params": {"objectToActivate": "ExitTile"}})
@@ -180,7 +183,8 @@ level = {
     "location": "DarkForrest",
     "objects": objects,
     "initializers": ["Player"] + quests["initializers"] + fragment["initializers"] + building["initializers"]
-                    + workers["initializers"] + opening["initializers"] + ["InteractiveObstaclesInitializer"] + warehouses["initializers"],
+                    + workers["initializers"] + opening["initializers"] + ["InteractiveObstaclesInitializer"] + warehouses["initializers"]
+                    + combat["initializers"],
 }
 out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "forest.json"
 out.write_text(json.dumps(level, indent=1) + "\n")

@@ -17,6 +17,7 @@ public static class Program
         ("tweens", false, output => Tweening.TweenBench.Run(output)),
         ("navigation", false, output => Navigation.NavigationBench.Run(output)),
         ("workers", false, output => Workers.WorkersBench.Run(output)),
+        ("enemies", false, output => Combat.EnemyChaseBench.Run(output)),
         ("render", true, output => Rendering.RenderBench.Run(output)),
         ("quality", true, output => Rendering.QualityBench.Run(output)),
     };

@@ -1,3 +1,4 @@
+using LanternIsle.Game.Location;
 using LanternIsle.Game.Core;
 
 namespace LanternIsle.Game.Workers;

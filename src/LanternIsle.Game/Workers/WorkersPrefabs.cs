@@ -1,3 +1,4 @@
+using LanternIsle.Game.Location;
 using LanternIsle.Game.Persistence;
 using System.Numerics;
 using LanternIsle.Engine.Core;
@@ -190,7 +191,7 @@ public static class WorkersPrefabs
         var tools = ToolsContainer.AddTo(worker, hand);
         tools.HideAll();
 
-        var agent = worker.AddComponent(new NavAgent { Radius = LevelNavGrid.WalkerRadius, AngularSpeed = 360f, Speed = p.Attributes.MovementSpeed });
+        var agent = worker.AddComponent(new NavAgent { Radius = LevelNavGrid.AgentRadius, AngularSpeed = 360f, Speed = p.Attributes.MovementSpeed });
         var navigation = worker.AddComponent(new NpcNavigation { agent = agent });
         var animations = worker.AddComponent(new GatheringNpcAnimationController { animator = model.Animator, npcNavigation = navigation });
         var dialog = DialogWindow.AddTo(worker, p.Line, p.PopupTime);

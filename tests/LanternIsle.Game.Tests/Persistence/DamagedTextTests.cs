@@ -75,7 +75,7 @@ public class DamagedTextTests
         { "CraftTablesSAveLoadData", "\"craftTableSaveDatas\":[]", "\"craftTableSaveDatas\":[{\"id\":\"C\",\"AmountToCraft\":-1,\"lastResCraftedTime\":-60}]", "\"craftTableSaveDatas\":[{\"id\":\"C\",\"AmountToCraft\":0,\"lastResCraftedTime\":0}]" },
         { "CraftTablesSAveLoadData", "\"tradeSaveDatas\":[]", "\"tradeSaveDatas\":[{\"id\":\"T\",\"timeLeft\":-2.5,\"Amount\":-1},{\"id\":\"T\",\"timeLeft\":1,\"Amount\":1}]", "\"tradeSaveDatas\":[{\"id\":\"T\",\"timeLeft\":0,\"Amount\":0}]" },
         { "BuilderSaveLoadData", "\"builderSaveDatas\":[]", "\"builderSaveDatas\":[{\"id\":\"B\",\"IsUnlocked\":\"yes\"},{\"id\":7}]", "\"builderSaveDatas\":[{\"id\":\"B\",\"IsUnlocked\":false}]" },
-        { "CombatInstancesData", "\"combatInstanceData\":[]", "\"combatInstanceData\":[[{\"id\":\"C\"}],{\"id\":\"C\",\"isDestroyed\":true}]", "\"combatInstanceData\":[{\"id\":\"C\",\"isDestroyed\":true}]" },
+        { "CombatInstancesData", "\"combatInstanceData\":[]", "\"combatInstanceData\":[[{\"id\":\"C\"}],{\"id\":\"C\",\"isDestroyed\":true}]", "\"combatInstanceData\":[{\"id\":\"C\",\"isDestroyed\":true,\"defeatedAt\":0}]" },
         { "SwampProgressData", "\"BridgesData\":[]", "\"BridgesData\":[{\"id\":\"B\",\"isBuilded\":true},{\"id\":\"B\",\"isBuilded\":false}]", "\"BridgesData\":[{\"id\":\"B\",\"isBuilded\":true}]" },
     };
 

@@ -56,7 +56,7 @@ public sealed class WorkerLoopTests
         Assert.True(line.IsShown);
         Assert.Equal("Store's full! Come and grab it.", line.VisibleText);
         Assert.Equal("waiting", stage.Worker.Doing);
-        Assert.True(Vector3.Distance(stage.Worker.Transform.Position, new Vector3(-13, 0, 8)) < 1f, "she waits by her store");
+        Assert.True(Vector3.Distance(stage.Worker.Transform.Position, new Vector3(-13, 0, 8)) < 1f, $"she waits by her store, not at {stage.Worker.Transform.Position}");
         // Neither paid site took its running hand-down down with the stage it belonged to.
         Assert.Empty(stage.Forest.World.Errors);
     }

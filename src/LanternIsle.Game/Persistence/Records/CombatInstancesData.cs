@@ -20,5 +20,12 @@ public sealed class CombatInstancesData : BaseSaveLoadData, IResetOnWin
     /// </summary>
     public void ResetData() => combatInstanceData = new List<CombatInstancesSaveData>();
 
-    protected override void Sanitize() => KeepFirstPerKey(combatInstanceData, e => e.id, nameof(combatInstanceData));
+    protected override void Sanitize()
+    {
+        KeepFirstPerKey(combatInstanceData, e => e.id, nameof(combatInstanceData));
+        // A time before the clock's start is no defeat: the encounter simply comes back.
+        for (var i = 0; i < combatInstanceData.Count; i++)
+            combatInstanceData[i].defeatedAt = Repaired(combatInstanceData[i].defeatedAt, v => v >= 0L, 0L,
+                $"{nameof(combatInstanceData)}[{i}].{nameof(CombatInstancesSaveData.defeatedAt)}");
+    }
 }

@@ -38,7 +38,10 @@ public sealed class ParticlesController : SceneSingleton<ParticlesController>, I
         world.CreateIn(scene, nameof(ParticlesController)).AddComponent<ParticlesController>();
     }
 
-    public static string KeyOf(ParticleEffectKind kind) => KeyPrefix + kind;
+    // Made once: a key built per spawn would allocate on every effect.
+    private static readonly string[] Keys = Array.ConvertAll(Kinds, kind => KeyPrefix + kind);
+
+    public static string KeyOf(ParticleEffectKind kind) => (uint)kind < (uint)Keys.Length ? Keys[(int)kind] : KeyPrefix + kind;
 
     /// <summary>Effects out of the pool and waiting for their return.</summary>
     public int LiveEffects => pending.Count;

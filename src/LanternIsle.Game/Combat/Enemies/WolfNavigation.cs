@@ -1,0 +1,4 @@
+namespace LanternIsle.Game.Combat.Enemies;
+
+/// <summary>A wolf's walk: patrols and walks home at 30 % of its speed, chases at full speed.</summary>
+public sealed class WolfNavigation : BaseEnemyNavigation { }
