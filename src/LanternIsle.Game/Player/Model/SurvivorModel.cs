@@ -11,7 +11,7 @@ namespace LanternIsle.Game.Player;
 /// jointed at the shoulders, elbows, hips and knees so that <see cref="SurvivorPose"/> can move it. Its origin is
 /// between the feet, facing +z. The root carries the animator, the clip-event relay and the pose.
 /// </summary>
-public sealed class SurvivorModel : Component
+public sealed class SurvivorModel : JointedFigure
 {
     public const string Skin = "#D9A77C";
     public const string Jacket = "#2F6690";
@@ -26,22 +26,6 @@ public sealed class SurvivorModel : Component
     public const string TorchWrap = "#4A4038";
     public const string Flame = "#FF9A2E";
     public const string FlameCore = "#FFE58A";
-
-    /// <summary>Height of the hip joints above the feet.</summary>
-    public const float HipHeight = 0.95f;
-
-    public Transform Body = null!;
-    public Transform Hips = null!;
-    public Transform Torso = null!;
-    public Transform Head = null!;
-    public Transform LeftShoulder = null!;
-    public Transform LeftElbow = null!;
-    public Transform RightShoulder = null!;
-    public Transform RightElbow = null!;
-    public Transform LeftHip = null!;
-    public Transform LeftKnee = null!;
-    public Transform RightHip = null!;
-    public Transform RightKnee = null!;
 
     /// <summary>The torch in the right hand (scaled to 0 while the survivor has none).</summary>
     public Transform Torch = null!;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LanternIsle.Engine.Animation;
 using LanternIsle.Engine.Core;
-using LanternIsle.Engine.Mathematics;
 
 namespace LanternIsle.Game.Player;
 
@@ -24,15 +23,7 @@ public sealed class SurvivorPose : Component, IAfterFrame
     {
         if (model?.Animator is not { IsAlive: true } animator) return;
 
-        var layer = animator.GetPose(SurvivorAnimator.BaseLayerIndex);
-        var pose = SurvivorPoses.Base(layer.Clip?.Name, layer.NormalizedTime, out var armsFree);
-        if (layer.PreviousClip is not null && layer.Blend < 1f)
-        {
-            var before = SurvivorPoses.Base(layer.PreviousClip.Name, layer.PreviousNormalizedTime, out var freeBefore);
-            pose = LimbPose.Lerp(before, pose, layer.Blend);
-            armsFree = freeBefore + (armsFree - freeBefore) * layer.Blend;
-        }
-
+        var pose = SurvivorPoses.Base(animator.GetPose(SurvivorAnimator.BaseLayerIndex), out var armsFree);
         pose = LimbPose.LerpRightArm(pose, SurvivorPoses.TorchHold, animator.RigWeight * armsFree);
 
         if (animator.LayerCount > SurvivorAnimator.CombatLayerIndex)
@@ -59,20 +50,7 @@ public sealed class SurvivorPose : Component, IAfterFrame
         Current = pose;
         var m = model;
         if (m is null) return;
-        m.Body.LocalPosition = new Vector3(0, pose.BodyLift, 0);
-        m.Body.LocalRotation = Pitch(pose.BodyPitch);
-        m.Hips.LocalPosition = new Vector3(0, SurvivorModel.HipHeight + pose.HipsLift, 0);
-        m.Torso.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, pose.TorsoYaw * MathUtil.Deg2Rad) * Pitch(pose.TorsoPitch);
-        m.Head.LocalRotation = Pitch(pose.HeadPitch);
-        // A hanging limb swings forward under a negative pitch; raising it away from the body rolls it outwards.
-        m.LeftShoulder.LocalRotation = Roll(-pose.LeftShoulderRaise) * Pitch(-pose.LeftShoulder);
-        m.RightShoulder.LocalRotation = Roll(pose.RightShoulderRaise) * Pitch(-pose.RightShoulder);
-        m.LeftElbow.LocalRotation = Pitch(-pose.LeftElbow);
-        m.RightElbow.LocalRotation = Pitch(-pose.RightElbow);
-        m.LeftHip.LocalRotation = Pitch(-pose.LeftHip);
-        m.RightHip.LocalRotation = Pitch(-pose.RightHip);
-        m.LeftKnee.LocalRotation = Pitch(pose.LeftKnee);
-        m.RightKnee.LocalRotation = Pitch(pose.RightKnee);
+        m.PoseJoints(pose);
 
         m.Torch.Rotation = m.Transform.Rotation;
         if (IsAlive)
@@ -82,8 +60,4 @@ public sealed class SurvivorPose : Component, IAfterFrame
             m.FlameTip.LocalScale = new Vector3(1f, flicker, 1f);
         }
     }
-
-    private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathUtil.Deg2Rad);
-
-    private static Quaternion Roll(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathUtil.Deg2Rad);
 }

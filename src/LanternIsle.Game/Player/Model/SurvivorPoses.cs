@@ -1,3 +1,4 @@
+using LanternIsle.Engine.Animation;
 using LanternIsle.Game.Resources;
 using C = LanternIsle.Game.Player.SurvivorClips;
 
@@ -34,6 +35,22 @@ public static class SurvivorPoses
         BodyPitch = -88, BodyLift = 0.25f, HeadPitch = -10,
         LeftShoulderRaise = 40, RightShoulderRaise = 40, LeftElbow = 20, RightElbow = 20, LeftKnee = 8, RightKnee = 15,
     };
+
+    /// <summary>
+    /// The base layer's pose from the animator's <paramref name="layer"/>, cross-faded from the clip before while a
+    /// transition runs; <paramref name="armsFree"/> is blended the same way.
+    /// </summary>
+    public static LimbPose Base(in AnimatorPose layer, out float armsFree)
+    {
+        var pose = Base(layer.Clip?.Name, layer.NormalizedTime, out armsFree);
+        if (layer.PreviousClip is not null && layer.Blend < 1f)
+        {
+            var before = Base(layer.PreviousClip.Name, layer.PreviousNormalizedTime, out var freeBefore);
+            pose = LimbPose.Lerp(before, pose, layer.Blend);
+            armsFree = freeBefore + (armsFree - freeBefore) * layer.Blend;
+        }
+        return pose;
+    }
 
     /// <summary>
     /// The base layer's pose for <paramref name="clip"/> at <paramref name="t"/> (0..1 of a pass); <paramref name="armsFree"/>
