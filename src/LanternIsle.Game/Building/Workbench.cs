@@ -15,11 +15,12 @@ public abstract class Workbench : BehaviourBase, ICreated, IDisabled, IDestroyed
 {
     public InteractionCollider? interactionCollider;
 
-    private readonly List<Collider> playerContacts = new(1);
-    private InteractionCollider? subscribed;
+    private readonly PlayerZoneVisit visit;
+
+    protected Workbench() => visit = new PlayerZoneVisit(_ => OnPlayerEntered(), OnPlayerLeft);
 
     /// <summary>The survivor stands in the table's zone.</summary>
-    public bool IsPlayerInside => playerContacts.Count > 0;
+    public bool IsPlayerInside => visit.IsInside;
 
     /// <summary>What pop-ups and panels float over: the zone, or the table itself.</summary>
     public Transform Anchor => interactionCollider is { IsAlive: true } zone ? zone.Transform : Transform;
@@ -38,49 +39,14 @@ public abstract class Workbench : BehaviourBase, ICreated, IDisabled, IDestroyed
 
     public virtual void OnCreated() => Subscribe();
 
-    protected void Subscribe()
-    {
-        if (interactionCollider is null || subscribed == interactionCollider) return;
-        Unsubscribe();
-        subscribed = interactionCollider;
-        subscribed.OnInteracted += Enter;
-        subscribed.OnStopInteraction += Exit;
-    }
+    protected void Subscribe() => visit.Watch(interactionCollider);
 
-    private void Unsubscribe()
-    {
-        if (subscribed is null) return;
-        subscribed.OnInteracted -= Enter;
-        subscribed.OnStopInteraction -= Exit;
-        subscribed = null;
-    }
-
-    private void Enter(Collider other)
-    {
-        if (!InteractionCollider.IsPlayer(other) || playerContacts.Contains(other)) return;
-        playerContacts.Add(other);
-        if (playerContacts.Count == 1) OnPlayerEntered();
-    }
-
-    private void Exit(Collider other)
-    {
-        if (!playerContacts.Remove(other)) return;
-        if (playerContacts.Count == 0) OnPlayerLeft();
-    }
-
-    public void OnDisabled() => ForgetPlayer();
+    public void OnDisabled() => visit.Forget();
 
     public virtual void OnDestroyed()
     {
-        ForgetPlayer();
-        Unsubscribe();
-    }
-
-    private void ForgetPlayer()
-    {
-        if (playerContacts.Count == 0) return;
-        playerContacts.Clear();
-        OnPlayerLeft();
+        visit.Forget();
+        visit.StopWatching();
     }
 
     protected abstract void OnPlayerEntered();

@@ -18,51 +18,29 @@ public sealed class NpcUpgradeTable : BehaviourBase, ICreated, IDisabled, IDestr
     public NpcAttributes? npcAttributes;
     public string npcUpgradesSprite = "icon:Survivor";
 
-    private readonly List<Collider> playerContacts = new(1);
-    private InteractionCollider? subscribed;
+    private readonly PlayerZoneVisit visit;
 
-    public bool IsPlayerInside => playerContacts.Count > 0;
+    public NpcUpgradeTable() => visit = new PlayerZoneVisit(_ => PopUp(), PopDown);
+
+    public bool IsPlayerInside => visit.IsInside;
 
     private Transform Anchor => interactionCollider is { IsAlive: true } zone ? zone.Transform : Transform;
 
-    public void OnCreated()
-    {
-        if (interactionCollider is null) return;
-        subscribed = interactionCollider;
-        subscribed.OnInteracted += Enter;
-        subscribed.OnStopInteraction += Exit;
-    }
+    public void OnCreated() => visit.Watch(interactionCollider);
 
-    public void OnDisabled() => Forget();
+    public void OnDisabled() => visit.Forget();
 
     public void OnDestroyed()
     {
-        Forget();
-        if (subscribed is null) return;
-        subscribed.OnInteracted -= Enter;
-        subscribed.OnStopInteraction -= Exit;
-        subscribed = null;
+        visit.Forget();
+        visit.StopWatching();
     }
 
-    private void Enter(Collider other)
+    private void PopUp()
     {
-        if (!InteractionCollider.IsPlayer(other) || playerContacts.Contains(other)) return;
-        playerContacts.Add(other);
-        if (playerContacts.Count > 1 || npcAttributes is not { } attributes) return;
+        if (npcAttributes is not { } attributes) return;
         ContextBasedPopUp.InstanceIn(World)?.PopUp(Anchor, Caption, npcUpgradesSprite,
             () => NpcUpgradeUI.Of(World).Open(attributes), () => NpcUpgradeUI.Of(World).Close());
-    }
-
-    private void Exit(Collider other)
-    {
-        if (playerContacts.Remove(other) && playerContacts.Count == 0) PopDown();
-    }
-
-    private void Forget()
-    {
-        if (playerContacts.Count == 0) return;
-        playerContacts.Clear();
-        PopDown();
     }
 
     // Another table may hold the button by now: only this table's own goes down.

@@ -26,8 +26,7 @@ public sealed class NpcWarehouse : BehaviourBase, ICreated, IFrame, IDestroyed
 
     private readonly ResourceTally stored = new();
     private readonly ResourceTally paying = new();
-    private readonly List<Collider> playerContacts = new(1);
-    private InteractionCollider? subscribed;
+    private readonly PlayerZoneVisit visit;
     private Transform? payee;
     private float payoutLeft = -1f;
 
@@ -50,30 +49,15 @@ public sealed class NpcWarehouse : BehaviourBase, ICreated, IFrame, IDestroyed
 
     public Vector3 GetResPosition() => (resPos ?? Transform).Position;
 
+    public NpcWarehouse() => visit = new PlayerZoneVisit(contact => GiveRes(contact.Transform), null);
+
     public void OnCreated()
     {
         worldSpaceUi?.Hide();
-        Subscribe();
+        visit.Watch(interactionCollider);
     }
 
-    private void Subscribe()
-    {
-        if (interactionCollider is null || subscribed == interactionCollider) return;
-        Unsubscribe();
-        subscribed = interactionCollider;
-        subscribed.OnInteracted += Enter;
-        subscribed.OnStopInteraction += Exit;
-    }
-
-    private void Unsubscribe()
-    {
-        if (subscribed is null) return;
-        subscribed.OnInteracted -= Enter;
-        subscribed.OnStopInteraction -= Exit;
-        subscribed = null;
-    }
-
-    public void OnDestroyed() => Unsubscribe();
+    public void OnDestroyed() => visit.StopWatching();
 
     /// <summary>One unit of <paramref name="unit"/> from the worker's bag; refused (false) when the store is full.</summary>
     public bool GetRes(ResourceType unit)
@@ -101,15 +85,6 @@ public sealed class NpcWarehouse : BehaviourBase, ICreated, IFrame, IDestroyed
         label.SetFull(stored.Total >= capacity);
     }
 
-    private void Enter(Collider other)
-    {
-        if (!InteractionCollider.IsPlayer(other) || playerContacts.Contains(other)) return;
-        playerContacts.Add(other);
-        if (playerContacts.Count == 1) GiveRes(other.Transform);
-    }
-
-    private void Exit(Collider other) => playerContacts.Remove(other);
-
     /// <summary>
     /// Starts the payout to the survivor at <paramref name="player"/>: nothing while one runs, while the store is
     /// empty or while the backpack is full; else the content leaves the store at once.
@@ -136,7 +111,7 @@ public sealed class NpcWarehouse : BehaviourBase, ICreated, IFrame, IDestroyed
     public void OnFrame()
     {
         // Units stored while the survivor stands in the zone go on to the survivor.
-        if (payoutLeft < 0 && playerContacts.Count > 0 && stored.Total > 0 && playerContacts[0] is { IsAlive: true } inside)
+        if (payoutLeft < 0 && stored.Total > 0 && visit.FirstContact is { IsAlive: true } inside)
             GiveRes(inside.Transform);
         if (payoutLeft < 0) return;
         payoutLeft -= World.Clock.DeltaTime;
