@@ -10,12 +10,10 @@ public sealed class InventoryUpgrade : BaseUpgrade
     public override string Name => "BAG";
     public override string Icon => "icon:Toolbox";
     protected override string Analytics => "Capacity";
-    public override float Price(PlayerAttributesData data) => data.InventoryCapacityCost.Value;
-    public override float Level(PlayerAttributesData data) => data.InventoryCapacityLevel.Value;
+    protected override (StoredValue<float>, StoredValue<float>, StoredValue<float>) Cells(PlayerAttributesData data) =>
+        (data.InventoryCapacity, data.InventoryCapacityLevel, data.InventoryCapacityCost);
     public override double CurrentValue(PlayerAttributesData data) => data.InventoryCapacity.Value;
     public override double NextValue(PlayerAttributesData data) => data.InventoryCapacity.Value + (double)valueStep;
-    protected override void Apply(PlayerAttributesData data) =>
-        LevelPricedStep(data.InventoryCapacity, data.InventoryCapacityLevel, data.InventoryCapacityCost, valueStep, costStep);
 }
 
 /// <summary>The walking speed.</summary>
@@ -25,12 +23,10 @@ public sealed class SpeedUpgrade : BaseUpgrade
     public override UpgradeType Type => UpgradeType.Speed;
     public override string Name => "SPEED";
     public override string Icon => "icon:Survivor";
-    public override float Price(PlayerAttributesData data) => data.SpeedCost.Value;
-    public override float Level(PlayerAttributesData data) => data.SpeedLevel.Value;
+    protected override (StoredValue<float>, StoredValue<float>, StoredValue<float>) Cells(PlayerAttributesData data) =>
+        (data.Speed, data.SpeedLevel, data.SpeedCost);
     public override double CurrentValue(PlayerAttributesData data) => Figures.Rounded(data.Speed.Value, 2);
     public override double NextValue(PlayerAttributesData data) => Figures.Rounded(data.Speed.Value, 2) + (double)(decimal)valueStep;
-    protected override void Apply(PlayerAttributesData data) =>
-        LevelPricedStep(data.Speed, data.SpeedLevel, data.SpeedCost, valueStep, costStep);
 }
 
 /// <summary>Extra resources per strike: shown as the yield multiplier (power + 1), priced linearly.</summary>
@@ -41,8 +37,8 @@ public sealed class ToolUpgrade : BaseUpgrade
     public override string Name => "TOOLS";
     public override string Icon => "icon:Toolbox";
     protected override string Analytics => "Tool";
-    public override float Price(PlayerAttributesData data) => data.ToolPowerCost.Value;
-    public override float Level(PlayerAttributesData data) => data.ToolPowerLevel.Value;
+    protected override (StoredValue<float>, StoredValue<float>, StoredValue<float>) Cells(PlayerAttributesData data) =>
+        (data.ToolPower, data.ToolPowerLevel, data.ToolPowerCost);
     public override double CurrentValue(PlayerAttributesData data) => data.ToolPower.Value + 1.0;
     public override double NextValue(PlayerAttributesData data) => data.ToolPower.Value + (double)(decimal)valueStep + 1.0;
     protected override void Apply(PlayerAttributesData data)
@@ -67,13 +63,13 @@ public sealed class TorchUpgrade : BaseUpgrade
     public override string Name => "TORCH";
     public override string Icon => "icon:Torch";
     protected override string Analytics => "Torch";
-    public override float Price(PlayerAttributesData data) => data.ToarchTimeCost.Value;
-    public override float Level(PlayerAttributesData data) => data.ToarchTimeLevel.Value;
+    protected override (StoredValue<float>, StoredValue<float>, StoredValue<float>) Cells(PlayerAttributesData data) =>
+        (data.ToarchTime, data.ToarchTimeLevel, data.ToarchTimeCost);
     public override double CurrentValue(PlayerAttributesData data) => Figures.Rounded(data.ToarchTime.Value, 1);
     public override double NextValue(PlayerAttributesData data) => Figures.Rounded(data.ToarchTime.Value, 1) + (double)(decimal)valueStep;
     protected override void Apply(PlayerAttributesData data)
     {
         LevelPricedStep(data.Life, data.LifeLevel, data.LifeCost, lifeValStep, lifeCostStep);
-        LevelPricedStep(data.ToarchTime, data.ToarchTimeLevel, data.ToarchTimeCost, valueStep, costStep);
+        base.Apply(data);
     }
 }

@@ -22,10 +22,13 @@ public abstract class BaseUpgrade
 
     public abstract string Icon { get; }
 
-    /// <summary>The coins the next purchase takes: the price shown is the price charged.</summary>
-    public abstract float Price(PlayerAttributesData data);
+    /// <summary>The saved cells the upgrade moves along: the attribute, its level and its price.</summary>
+    protected abstract (StoredValue<float> Value, StoredValue<float> Level, StoredValue<float> Cost) Cells(PlayerAttributesData data);
 
-    public abstract float Level(PlayerAttributesData data);
+    /// <summary>The coins the next purchase takes: the price shown is the price charged.</summary>
+    public float Price(PlayerAttributesData data) => Cells(data).Cost.Value;
+
+    public float Level(PlayerAttributesData data) => Cells(data).Level.Value;
 
     /// <summary>The attribute as the card shows it.</summary>
     public abstract double CurrentValue(PlayerAttributesData data);
@@ -35,7 +38,12 @@ public abstract class BaseUpgrade
 
     public string GetNextValue(PlayerAttributesData data) => Figures.Plain(NextValue(data));
 
-    protected abstract void Apply(PlayerAttributesData data);
+    /// <summary>One level of the upgrade: by default the level-priced step of its cells.</summary>
+    protected virtual void Apply(PlayerAttributesData data)
+    {
+        var cells = Cells(data);
+        LevelPricedStep(cells.Value, cells.Level, cells.Cost, valueStep, costStep);
+    }
 
     /// <summary>Buys the upgrade; false (nothing changes) when the coins do not cover the price now.</summary>
     public bool Upgrade(World world)
