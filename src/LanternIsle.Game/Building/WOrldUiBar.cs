@@ -80,31 +80,13 @@ public sealed class WOrldUiBar : BehaviourBase, IDestroyed
     /// <summary>A bar on <paramref name="owner"/> that floats <paramref name="height"/> units over <paramref name="follow"/>.</summary>
     public static WOrldUiBar Build(SceneObject owner, Transform follow, float height)
     {
-        var layer = UiLayers.Get(owner.World, UiLayer.World);
-        var anchor = layer.Add(new UiWorldAnchor(owner.Name + "Bar") { Owner = owner, Target = follow, WorldOffset = Vector3.UnitY * height });
-        anchor.SizeDelta = Size;
-        var back = anchor.Add(new UiImage("Back") { Sprite = UiPalette.RoundedSprite, Color = new UiColor(0.08f, 0.07f, 0.06f, 0.78f), RaycastTarget = false });
-        back.StretchToParent();
-        var icon = anchor.Add(new UiImage("Icon") { RaycastTarget = false, PreserveAspect = true });
-        icon.SetAnchor(new Vector2(0, 0.5f));
-        icon.Pivot = new Vector2(0, 0.5f);
-        icon.AnchoredPosition = new Vector2(8, 0);
-        icon.SizeDelta = new Vector2(60);
-        var track = anchor.Add(new UiImage("Track") { Sprite = UiPalette.RoundedSprite, Color = UiPalette.BarTrack, RaycastTarget = false });
+        var anchor = WorldPlates.Plate(owner, owner.Name + "Bar", follow, height, Size, new UiColor(0.08f, 0.07f, 0.06f, 0.78f));
+        var icon = WorldPlates.Icon(anchor, 60);
+        var fill = WorldPlates.FillBar(anchor, "Track", "Fill", UiPalette.Accent, 0, out var track);
         track.SetAnchor(new Vector2(0.5f, 0.5f));
         track.AnchoredPosition = new Vector2(-28, 0);
         track.SizeDelta = new Vector2(130, 22);
-        var fill = track.Add(new UiImage("Fill")
-        {
-            Sprite = UiPalette.RoundedSprite, Color = UiPalette.Accent, RaycastTarget = false,
-            FillMethod = UiFillMethod.Horizontal, FillOrigin = UiFillOrigin.Left, FillAmount = 0,
-        });
-        fill.StretchToParent();
-        var amount = anchor.Add(new UiText("Amount") { FontSize = 30, Bold = true, Outline = true, Alignment = UiAlignment.Right });
-        amount.SetAnchor(new Vector2(1, 0.5f));
-        amount.Pivot = new Vector2(1, 0.5f);
-        amount.AnchoredPosition = new Vector2(-12, 0);
-        amount.SizeDelta = new Vector2(110, 60);
+        var amount = WorldPlates.Amount(anchor, 12, new Vector2(110, 60));
         var component = owner.AddComponent(new WOrldUiBar { canvasGroup = anchor, bar = fill, resImage = icon, resAmount = amount });
         component.Hide(instantly: true);
         return component;

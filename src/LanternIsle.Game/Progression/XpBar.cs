@@ -34,25 +34,17 @@ public sealed class XpBar : SceneSingleton<XpBar>
         content.Pivot = new Vector2(1f, 1f);
         content.AnchoredPosition = new Vector2(-24, -18);
         content.SizeDelta = Size;
-        var back = content.Add(new UiImage("XpBack") { Sprite = UiPalette.RoundedSprite, Color = new UiColor(0, 0, 0, 0.55f), RaycastTarget = false });
-        back.StretchToParent();
+        WorldPlates.Back(content, "XpBack", new UiColor(0, 0, 0, 0.55f));
         levelText = content.Add(new UiText("XpLevel", "") { FontSize = 28, Bold = true, Outline = true, Color = UiPalette.TitleText, Alignment = UiAlignment.Left });
         levelText.SetAnchor(new Vector2(0, 0.5f));
         levelText.Pivot = new Vector2(0, 0.5f);
         levelText.AnchoredPosition = new Vector2(16, 0);
         levelText.SizeDelta = new Vector2(140, 40);
-        var track = content.Add(new UiImage("XpTrack") { Sprite = UiPalette.RoundedSprite, Color = UiPalette.BarTrack, RaycastTarget = false });
+        bar = WorldPlates.FillBar(content, "XpTrack", "XpFill", UiPalette.Accent, 0, out var track);
         track.SetAnchor(new Vector2(1, 0.5f));
         track.Pivot = new Vector2(1, 0.5f);
         track.AnchoredPosition = new Vector2(-14, 0);
         track.SizeDelta = new Vector2(170, 20);
-        bar = track.Add(new UiImage("XpFill")
-        {
-            Sprite = UiPalette.RoundedSprite, Color = UiPalette.Accent, RaycastTarget = false,
-            FillMethod = UiFillMethod.Horizontal, FillOrigin = UiFillOrigin.Left,
-        });
-        bar.StretchToParent();
-        bar.FillAmount = 0;
         SetLevelText(1);
         HudKeepOut.Of(World).Add(content);
     }

@@ -35,19 +35,9 @@ public sealed class EnemyHpBar : BehaviourBase, IDestroyed
     /// <summary>A bar floating <paramref name="height"/> units over <paramref name="follow"/>.</summary>
     public static EnemyHpBar Build(SceneObject owner, Transform follow, float height)
     {
-        var layer = UiLayers.Get(owner.World, UiLayer.World);
-        var anchor = layer.Add(new UiWorldAnchor(owner.Name + "HpBar") { Owner = owner, Target = follow, WorldOffset = Vector3.UnitY * height });
-        anchor.SizeDelta = Size;
-        var back = anchor.Add(new UiImage("Back") { Sprite = UiPalette.RoundedSprite, Color = new UiColor(0.05f, 0.04f, 0.04f, 0.8f), RaycastTarget = false });
-        back.StretchToParent();
-        var track = anchor.Add(new UiImage("Track") { Sprite = UiPalette.RoundedSprite, Color = UiPalette.BarTrack, RaycastTarget = false });
+        var anchor = WorldPlates.Plate(owner, owner.Name + "HpBar", follow, height, Size, new UiColor(0.05f, 0.04f, 0.04f, 0.8f));
+        var fill = WorldPlates.FillBar(anchor, "Track", "Fill", FillColor, 1, out var track);
         track.StretchToParent(5);
-        var fill = track.Add(new UiImage("Fill")
-        {
-            Sprite = UiPalette.RoundedSprite, Color = FillColor, RaycastTarget = false,
-            FillMethod = UiFillMethod.Horizontal, FillOrigin = UiFillOrigin.Left, FillAmount = 1,
-        });
-        fill.StretchToParent();
         var text = anchor.Add(new UiText("Hp") { FontSize = 22, Bold = true, Outline = true });
         text.StretchToParent();
         var component = owner.AddComponent(new EnemyHpBar { canvasGroup = anchor, bar = fill, hpText = text });

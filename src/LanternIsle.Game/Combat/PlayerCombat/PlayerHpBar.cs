@@ -75,19 +75,9 @@ public sealed class PlayerHpBar : BehaviourBase, IDestroyed
     /// <summary>A hidden bar on <paramref name="owner"/> that floats <paramref name="height"/> units over <paramref name="follow"/>.</summary>
     public static PlayerHpBar Build(SceneObject owner, Transform follow, float height)
     {
-        var layer = UiLayers.Get(owner.World, UiLayer.World);
-        var anchor = layer.Add(new UiWorldAnchor(BarName) { Owner = owner, Target = follow, WorldOffset = Vector3.UnitY * height });
-        anchor.SizeDelta = Size;
-        var back = anchor.Add(new UiImage("Back") { Sprite = UiPalette.RoundedSprite, Color = new UiColor(0.06f, 0.05f, 0.05f, 0.8f), RaycastTarget = false });
-        back.StretchToParent();
-        var track = anchor.Add(new UiImage("Track") { Sprite = UiPalette.RoundedSprite, Color = UiPalette.BarTrack, RaycastTarget = false });
+        var anchor = WorldPlates.Plate(owner, BarName, follow, height, Size, new UiColor(0.06f, 0.05f, 0.05f, 0.8f));
+        var fill = WorldPlates.FillBar(anchor, "Track", FillName, UiColor.FromHex("#E8553A"), 1f, out var track);
         track.StretchToParent(7);
-        var fill = track.Add(new UiImage(FillName)
-        {
-            Sprite = UiPalette.RoundedSprite, Color = UiColor.FromHex("#E8553A"), RaycastTarget = false,
-            FillMethod = UiFillMethod.Horizontal, FillOrigin = UiFillOrigin.Left, FillAmount = 1f,
-        });
-        fill.StretchToParent();
         var text = anchor.Add(new UiText(TextName, "") { FontSize = 28, Bold = true, Outline = true, RaycastTarget = false });
         text.StretchToParent();
         anchor.Alpha = 0f;

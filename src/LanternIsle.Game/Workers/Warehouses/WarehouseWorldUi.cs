@@ -45,21 +45,9 @@ public sealed class WarehouseWorldUi : BehaviourBase, IDestroyed
     /// <summary>A label on <paramref name="owner"/> floating <paramref name="height"/> units over <paramref name="follow"/>.</summary>
     public static WarehouseWorldUi Build(SceneObject owner, Transform follow, float height)
     {
-        var layer = UiLayers.Get(owner.World, UiLayer.World);
-        var anchor = layer.Add(new UiWorldAnchor(owner.Name + "Store") { Owner = owner, Target = follow, WorldOffset = Vector3.UnitY * height });
-        anchor.SizeDelta = Size;
-        var back = anchor.Add(new UiImage("Back") { Sprite = UiPalette.RoundedSprite, Color = new UiColor(0.08f, 0.07f, 0.06f, 0.78f), RaycastTarget = false });
-        back.StretchToParent();
-        var icon = anchor.Add(new UiImage("Icon") { RaycastTarget = false, PreserveAspect = true });
-        icon.SetAnchor(new Vector2(0, 0.5f));
-        icon.Pivot = new Vector2(0, 0.5f);
-        icon.AnchoredPosition = new Vector2(8, 0);
-        icon.SizeDelta = new Vector2(56);
-        var text = anchor.Add(new UiText("Amount") { FontSize = 30, Bold = true, Outline = true, Alignment = UiAlignment.Right });
-        text.SetAnchor(new Vector2(1, 0.5f));
-        text.Pivot = new Vector2(1, 0.5f);
-        text.AnchoredPosition = new Vector2(-14, 0);
-        text.SizeDelta = new Vector2(180, 60);
+        var anchor = WorldPlates.Plate(owner, owner.Name + "Store", follow, height, Size, new UiColor(0.08f, 0.07f, 0.06f, 0.78f));
+        var icon = WorldPlates.Icon(anchor, 56);
+        var text = WorldPlates.Amount(anchor, 14, new Vector2(180, 60));
         return owner.AddComponent(new WarehouseWorldUi { anchor = anchor, resImage = icon, resourcesText = text });
     }
 }
