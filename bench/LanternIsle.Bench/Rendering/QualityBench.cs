@@ -27,20 +27,7 @@ public static class QualityBench
     public static void Run(TextWriter output, double seconds = 16, string? screenshotFolder = null)
     {
         screenshotFolder ??= Path.GetTempPath();
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            output.WriteLine(NoDisplay);
-            return;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(0);   // no vsync, no MSAA: measure the renderer, not the display
-        Raylib.InitWindow(Width, Height, "Lantern Isle quality bench");
-        if (!Raylib.IsWindowReady())
-        {
-            output.WriteLine(NoDisplay);
-            return;
-        }
+        if (!BenchWindow.Open(output, Width, Height, "Lantern Isle quality bench", NoDisplay)) return;
         try
         {
             var host = BootAtCamp();

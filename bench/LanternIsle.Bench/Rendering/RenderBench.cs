@@ -34,21 +34,7 @@ public static class RenderBench
         var scene = new ForestBenchScene();
         output.WriteLine($"render bench: {scene.PieceCount} pieces ({scene.OutlinedCount} outlined), {scene.EffectCount} particle effects, a swing trail, 30 light bubbles + player, {Width}x{Height}");
 
-        // raylib crashes inside InitWindow when there is no display at all, so check before asking for one.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            output.WriteLine(NoDisplay);
-            return;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(0);   // no vsync, no MSAA: measure the renderer, not the display
-        Raylib.InitWindow(Width, Height, "Lantern Isle render bench");
-        if (!Raylib.IsWindowReady())
-        {
-            output.WriteLine(NoDisplay);
-            return;
-        }
+        if (!BenchWindow.Open(output, Width, Height, "Lantern Isle render bench", NoDisplay)) return;
         try
         {
             using var ui = new UiRenderer();
