@@ -30,26 +30,11 @@ public class LitWorldSmokeTests
         {
             var (w, h) = (image.Width, image.Height);
             // Around the survivor (the screen's centre), avoiding the figure itself, versus the far corners.
-            var lit = Brightness(image, new[] { (w / 2 - 120, h / 2 + 60), (w / 2 + 120, h / 2 + 60), (w / 2 - 90, h / 2 + 130), (w / 2 + 90, h / 2 + 130) });
-            var dark = Brightness(image, new[] { (40, h - 40), (w - 40, h - 40), (40, h / 2 - 100), (w - 40, h / 2 + 150) });
+            var lit = ShotBrightness.Around(image, new[] { (w / 2 - 120, h / 2 + 60), (w / 2 + 120, h / 2 + 60), (w / 2 - 90, h / 2 + 130), (w / 2 + 90, h / 2 + 130) });
+            var dark = ShotBrightness.Around(image, new[] { (40, h - 40), (w - 40, h - 40), (40, h / 2 - 100), (w - 40, h / 2 + 150) });
             Assert.True(lit > 25, $"the ground in the torch's light is too dark ({lit:0.0})");
             Assert.True(dark < lit / 2, $"the dark is not dark: lit {lit:0.0}, dark {dark:0.0}");
         }
         finally { Raylib.UnloadImage(image); }
-    }
-
-    private static double Brightness(Image image, IEnumerable<(int X, int Y)> points)
-    {
-        double sum = 0;
-        var n = 0;
-        foreach (var (x, y) in points)
-        for (var dy = -6; dy <= 6; dy += 3)
-        for (var dx = -6; dx <= 6; dx += 3)
-        {
-            var c = Raylib.GetImageColor(image, Math.Clamp(x + dx, 0, image.Width - 1), Math.Clamp(y + dy, 0, image.Height - 1));
-            sum += 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
-            n++;
-        }
-        return sum / n;
     }
 }

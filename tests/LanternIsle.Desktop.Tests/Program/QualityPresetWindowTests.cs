@@ -45,27 +45,12 @@ public class QualityPresetWindowTests
             {
                 var (w, h) = (image.Width, image.Height);
                 Assert.Equal((1280, 720), (w, h));
-                var lit = Brightness(image, new[] { (w / 2 - 110, h / 2), (w / 2 + 110, h / 2), (w / 2 - 80, h / 2 + 60), (w / 2 + 80, h / 2 + 60) });
-                var dark = Brightness(image, new[] { (40, h - 40), (w - 40, h - 40), (40, h / 2 + 100), (w - 40, h / 2 + 150) });
+                var lit = ShotBrightness.Around(image, new[] { (w / 2 - 110, h / 2), (w / 2 + 110, h / 2), (w / 2 - 80, h / 2 + 60), (w / 2 + 80, h / 2 + 60) });
+                var dark = ShotBrightness.Around(image, new[] { (40, h - 40), (w - 40, h - 40), (40, h / 2 + 100), (w - 40, h / 2 + 150) });
                 Assert.True(lit > 20, $"{choice}: the ground in the torch's light is too dark ({lit:0.0})");
                 Assert.True(dark < lit / 2, $"{choice}: the dark is not dark: lit {lit:0.0}, dark {dark:0.0}");
             }
             finally { Raylib.UnloadImage(image); }
         }
-    }
-
-    private static double Brightness(Image image, IEnumerable<(int X, int Y)> points)
-    {
-        double sum = 0;
-        var n = 0;
-        foreach (var (x, y) in points)
-        for (var dy = -6; dy <= 6; dy += 3)
-        for (var dx = -6; dx <= 6; dx += 3)
-        {
-            var c = Raylib.GetImageColor(image, Math.Clamp(x + dx, 0, image.Width - 1), Math.Clamp(y + dy, 0, image.Height - 1));
-            sum += 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
-            n++;
-        }
-        return sum / n;
     }
 }
