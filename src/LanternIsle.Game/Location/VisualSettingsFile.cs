@@ -15,27 +15,17 @@ public static class VisualSettingsFile
 {
     public const string RelativePath = "assets/visual-settings.json";
 
-    private static readonly JsonDocumentOptions options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public sealed record Library(IReadOnlyList<LevelVisualSettings> LevelsVisualSettings, bool RandomSettings);
 
     public static Library Load(string contentRoot)
     {
-        var path = Path.Combine(contentRoot, RelativePath);
-        if (!File.Exists(path)) throw new LevelDataException(path, null, null, "the file is missing");
-        return Parse(File.ReadAllText(path), path);
+        var json = CheckedJson.ReadFile(contentRoot, RelativePath, "the file is missing", out var path);
+        return Parse(json, path);
     }
 
     public static Library Parse(string json, string source)
     {
-        JsonDocument document;
-        try { document = JsonDocument.Parse(json, options); }
-        catch (JsonException ex) { throw new LevelDataException(source, null, null, $"not valid JSON: {ex.Message}"); }
-        using (document)
+        using (var document = CheckedJson.Parse(json, source))
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new LevelDataException(source, null, null, "expected an object");

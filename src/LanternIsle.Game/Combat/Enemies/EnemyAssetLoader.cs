@@ -19,21 +19,15 @@ public static class EnemyAssetLoader
         "model", "windUp", "navigation", "idle", "chase", "attack",
     };
 
-    private static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     public static List<EnemyAsset> LoadFrom(string contentRoot)
     {
-        var path = Path.Combine(contentRoot, RelativePath);
-        if (!File.Exists(path)) throw new LevelDataException(path, null, null, "the enemy assets file is missing");
-        return Parse(File.ReadAllText(path), path);
+        var json = CheckedJson.ReadFile(contentRoot, RelativePath, "the enemy assets file is missing", out var path);
+        return Parse(json, path);
     }
 
     public static List<EnemyAsset> Parse(string json, string source)
     {
-        JsonDocument document;
-        try { document = JsonDocument.Parse(json, options); }
-        catch (JsonException ex) { throw new LevelDataException(source, null, null, $"not valid JSON: {ex.Message}"); }
-        using (document)
+        using (var document = CheckedJson.Parse(json, source))
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("enemies", out var list) || list.ValueKind != JsonValueKind.Array)
@@ -142,9 +136,11 @@ public static class EnemyAssetLoader
 
     private readonly struct Reader(JsonElement element, string source, string name, string prefix)
     {
-        public LevelDataException Error(string field, string problem) => new(source, name, prefix + field, problem);
+        private readonly JsonEntryReader fields = new(element, source, name, prefix);
 
-        private JsonElement Get(string field) => element.TryGetProperty(field, out var v) ? v : throw Error(field, "is required");
+        public LevelDataException Error(string field, string problem) => fields.Error(field, problem);
+
+        private JsonElement Get(string field) => fields.Get(field);
 
         public void RefuseUnknown(string[] known)
         {
@@ -179,10 +175,9 @@ public static class EnemyAssetLoader
 
         public float Number(string field, float min, bool exclusive = false)
         {
-            var v = Get(field);
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || !float.IsFinite(f)) throw Error(field, $"expected a number, found {v}");
-            var bound = min.ToString(CultureInfo.InvariantCulture);
-            if (exclusive ? f <= min : f < min) throw Error(field, $"must be {(exclusive ? "above" : "at least")} {bound}, found {v}");
+            if (!exclusive) return fields.Number(field, min);
+            var f = fields.FiniteNumber(field, out var v);
+            if (f <= min) throw Error(field, $"must be above {min.ToString(CultureInfo.InvariantCulture)}, found {v}");
             return f;
         }
     }

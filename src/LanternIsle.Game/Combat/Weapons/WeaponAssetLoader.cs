@@ -17,25 +17,15 @@ public static class WeaponAssetLoader
     private static readonly string[] UpgradeFields = { "damageUpgrade", "fireRateUpgrade", "Cost" };
     private static readonly string[] RootFields = { "weapons", "weaponUpgrades" };
 
-    private static readonly JsonDocumentOptions options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public static WeaponCatalog LoadFrom(string contentRoot)
     {
-        var path = Path.Combine(contentRoot, RelativePath);
-        if (!File.Exists(path)) throw new LevelDataException(path, null, null, "the weapon assets file is missing");
-        return Parse(File.ReadAllText(path), path);
+        var json = CheckedJson.ReadFile(contentRoot, RelativePath, "the weapon assets file is missing", out var path);
+        return Parse(json, path);
     }
 
     public static WeaponCatalog Parse(string json, string source)
     {
-        JsonDocument document;
-        try { document = JsonDocument.Parse(json, options); }
-        catch (JsonException ex) { throw new LevelDataException(source, null, null, $"not valid JSON: {ex.Message}"); }
-        using (document)
+        using (var document = CheckedJson.Parse(json, source))
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
@@ -114,54 +104,29 @@ public static class WeaponAssetLoader
 
     private readonly struct Reader(JsonElement entry, string source, string name)
     {
-        public LevelDataException Error(string? field, string problem) => new(source, name, field, problem);
+        private readonly JsonEntryReader fields = new(entry, source, name);
 
-        public void RefuseUnknown(string[] fields, string what)
+        public LevelDataException Error(string? field, string problem) => fields.Error(field, problem);
+
+        public void RefuseUnknown(string[] known, string what)
         {
             if (entry.ValueKind != JsonValueKind.Object) throw Error(null, $"expected an object, found {entry.ValueKind}");
             foreach (var property in entry.EnumerateObject())
-                if (System.Array.IndexOf(fields, property.Name) < 0) throw Error(property.Name, $"is not a {what} field");
+                if (System.Array.IndexOf(known, property.Name) < 0) throw Error(property.Name, $"is not a {what} field");
         }
 
-        private JsonElement Get(string field)
-        {
-            if (entry.ValueKind != JsonValueKind.Object) throw Error(null, $"expected an object, found {entry.ValueKind}");
-            return entry.TryGetProperty(field, out var value) ? value : throw Error(field, "is required");
-        }
+        public WeaponType Type() => fields.Enum<WeaponType>("type");
 
-        public WeaponType Type()
-        {
-            var value = Get("type");
-            if (value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } text && char.IsLetter(text[0])
-                && Enum.TryParse<WeaponType>(text, ignoreCase: false, out var parsed) && Enum.IsDefined(parsed))
-                return parsed;
-            throw Error("type", $"expected one of {string.Join(", ", Enum.GetNames<WeaponType>())}, found {value}");
-        }
-
-        public string Text(string field)
-        {
-            var value = Get(field);
-            if (value.ValueKind != JsonValueKind.String) throw Error(field, $"expected a string, found {value.ValueKind}");
-            return value.GetString()!;
-        }
+        public string Text(string field) => fields.Text(field, allowEmpty: true);
 
         public float Number(string field, float min, bool inclusive)
         {
-            var value = Get(field);
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var f) || !float.IsFinite(f))
-                throw Error(field, $"expected a number, found {value}");
-            if (inclusive ? f < min : f <= min)
-                throw Error(field, $"must be {(inclusive ? "at least" : "more than")} {min.ToString(CultureInfo.InvariantCulture)}, found {value}");
+            if (inclusive) return fields.Number(field, min);
+            var f = fields.FiniteNumber(field, out var value);
+            if (f <= min) throw Error(field, $"must be more than {min.ToString(CultureInfo.InvariantCulture)}, found {value}");
             return f;
         }
 
-        public int Whole(string field, int min)
-        {
-            var value = Get(field);
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var i))
-                throw Error(field, $"expected a whole number, found {value}");
-            if (i < min) throw Error(field, $"must be at least {min.ToString(CultureInfo.InvariantCulture)}, found {value}");
-            return i;
-        }
+        public int Whole(string field, int min) => fields.Whole(field, min);
     }
 }

@@ -15,12 +15,6 @@ public static class QualityPresetsFile
     /// <summary>The lowest render scale accepted: below it the world turns to mush.</summary>
     public const float MinRenderScale = 0.25f;
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public sealed record Presets(float CalculaionDelay, float CalculaionTime, float RequiredFPSHighQuality,
         QualitySettingsData LowQualitySettings, QualitySettingsData HighQualitySettings)
     {
@@ -29,17 +23,13 @@ public static class QualityPresetsFile
 
     public static Presets Load(string contentRoot)
     {
-        var path = Path.Combine(contentRoot, RelativePath);
-        if (!File.Exists(path)) throw new LevelDataException(path, null, null, "the file is missing");
-        return Parse(File.ReadAllText(path), path);
+        var json = CheckedJson.ReadFile(contentRoot, RelativePath, "the file is missing", out var path);
+        return Parse(json, path);
     }
 
     public static Presets Parse(string json, string source)
     {
-        JsonDocument document;
-        try { document = JsonDocument.Parse(json, Options); }
-        catch (JsonException ex) { throw new LevelDataException(source, null, null, $"not valid JSON: {ex.Message}"); }
-        using (document)
+        using (var document = CheckedJson.Parse(json, source))
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new LevelDataException(source, null, null, "expected an object");
