@@ -52,5 +52,27 @@ public sealed class PrefabContext
     public T Resolve<T>(LevelRef reference) where T : class =>
         Resolve(reference).GetComponent<T>() ?? throw Error($"'{reference.Name}' has no {typeof(T).Name}");
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> the components the references name, in their order; with no references,
+    /// every <typeparamref name="T"/> built from a <typeparamref name="TParams"/> object instead, in the order of its
+    /// <paramref name="index"/> (unique, the loader checks it, so the order is the same on every launch). Call it
+    /// from <see cref="AfterAllCreated"/>.
+    /// </summary>
+    public void ResolveNamedOrIndexed<T, TParams>(LevelRef[]? references, Func<TParams, int> index, List<T> into)
+        where T : class where TParams : class
+    {
+        if (references is not null)
+        {
+            foreach (var reference in references) into.Add(Resolve<T>(reference));
+            return;
+        }
+        var found = new List<(int Index, T Built)>();
+        foreach (var o in Objects)
+            if (o.Params is TParams p && Find(o.Name)?.GetComponent<T>() is { } built)
+                found.Add((index(p), built));
+        found.Sort((a, b) => a.Index.CompareTo(b.Index));
+        foreach (var f in found) into.Add(f.Built);
+    }
+
     public LevelDataException Error(string problem) => new(Source, Name, null, problem);
 }

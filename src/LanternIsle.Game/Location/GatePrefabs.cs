@@ -169,20 +169,7 @@ public static class GatePrefabs
     {
         var initializer = context.Object.AddComponent<InteractiveObstaclesInitializer>();
         context.AfterAllCreated(() =>
-        {
-            if (p.Obstacles is { } names)
-            {
-                foreach (var name in names) initializer.obstacles.Add(context.Resolve<InteractiveObstacle>(name));
-                return;
-            }
-            // Indices are unique (the loader checks them), so this order is the same on every launch.
-            var found = new List<(int Index, InteractiveObstacle Obstacle)>();
-            foreach (var o in context.Objects)
-                if (o.Params is ObstacleParams obstacle && context.Find(o.Name)?.GetComponent<InteractiveObstacle>() is { } built)
-                    found.Add((obstacle.Index, built));
-            found.Sort((a, b) => a.Index.CompareTo(b.Index));
-            foreach (var f in found) initializer.obstacles.Add(f.Obstacle);
-        });
+            context.ResolveNamedOrIndexed<InteractiveObstacle, ObstacleParams>(p.Obstacles, o => o.Index, initializer.obstacles));
     }
 
     /// <summary>Place it inactive until its quest.</summary>

@@ -290,18 +290,6 @@ public static class WorkersPrefabs
     {
         var initializer = context.Object.AddComponent<NpcsToResqueInitializer>();
         context.AfterAllCreated(() =>
-        {
-            if (p.Npcs is { } names)
-            {
-                foreach (var name in names) initializer.npcs.Add(context.Resolve<NpcInDistress>(name));
-                return;
-            }
-            var found = new List<(int Index, NpcInDistress Npc)>();
-            foreach (var o in context.Objects)
-                if (o.Params is NpcInDistressParams npc && context.Find(o.Name)?.GetComponent<NpcInDistress>() is { } built)
-                    found.Add((npc.Index, built));
-            found.Sort((a, b) => a.Index.CompareTo(b.Index));
-            foreach (var f in found) initializer.npcs.Add(f.Npc);
-        });
+            context.ResolveNamedOrIndexed<NpcInDistress, NpcInDistressParams>(p.Npcs, n => n.Index, initializer.npcs));
     }
 }

@@ -198,20 +198,7 @@ public static class EnemyPrefabs
     {
         var initializer = context.Object.AddComponent<CombatInstancesInitializer>();
         context.AfterAllCreated(() =>
-        {
-            if (p.Instances is { } names)
-            {
-                foreach (var name in names) initializer.instances.Add(context.Resolve<CombatInstance>(name));
-                return;
-            }
-            // Indices are unique (the loader checks them), so this order is the same on every launch.
-            var found = new List<(int Index, CombatInstance Instance)>();
-            foreach (var o in context.Objects)
-                if (o.Params is EncounterParams encounter && context.Find(o.Name)?.GetComponent<CombatInstance>() is { } built)
-                    found.Add((encounter.Index, built));
-            found.Sort((a, b) => a.Index.CompareTo(b.Index));
-            foreach (var f in found) initializer.instances.Add(f.Instance);
-        });
+            context.ResolveNamedOrIndexed<CombatInstance, EncounterParams>(p.Instances, e => e.Index, initializer.instances));
     }
 
     private static void BuildDestroyer(PrefabContext context, DestroyerParams p)

@@ -168,18 +168,6 @@ public static class WarehousePrefabs
         var initializer = context.Object.AddComponent<WarehousesInitializer>();
         context.Object.AddComponent(new WarehousesStartUp { initializer = initializer });
         context.AfterAllCreated(() =>
-        {
-            if (p.Warehouses is { } names)
-            {
-                foreach (var name in names) initializer.warehouses.Add(context.Resolve<Warehouse>(name));
-                return;
-            }
-            var found = new List<(int Index, Warehouse Warehouse)>();
-            foreach (var o in context.Objects)
-                if (o.Params is WarehouseParams w && context.Find(o.Name)?.GetComponent<Warehouse>() is { } built)
-                    found.Add((w.Index, built));
-            found.Sort((a, b) => a.Index.CompareTo(b.Index));
-            foreach (var f in found) initializer.warehouses.Add(f.Warehouse);
-        });
+            context.ResolveNamedOrIndexed<Warehouse, WarehouseParams>(p.Warehouses, w => w.Index, initializer.warehouses));
     }
 }
