@@ -131,35 +131,10 @@ public class ForestOpeningTests(Xunit.Abstractions.ITestOutputHelper output)
     private static void WaitForCamera(GameHost host) =>
         Assert.True(host.StepUntil(() => !CameraController.InstanceIn(host.World)!.IsShowingAdditionalTarget, 5), "the camera never came back");
 
-    /// <summary>Walks with the joystick towards <paramref name="target"/> until within <paramref name="within"/>, then lets go.</summary>
-    private static void WalkTo(GameHost host, Vector2 target, float within, double maxSeconds = 20)
-    {
-        var survivor = Survivor(host);
-        var reached = host.StepUntil(() =>
-        {
-            var p = survivor.Transform.Position;
-            var offset = target - new Vector2(p.X, p.Z);
-            if (offset.Length() <= within) return true;
-            host.Input.JoystickOverride = Vector2.Normalize(offset);
-            return false;
-        }, maxSeconds);
-        host.Input.JoystickOverride = null;
-        host.Step(0.2);
-        var at = survivor.Transform.Position;
-        Assert.True(reached, $"the survivor never reached {target} (stopped at {at.X:0.0}, {at.Z:0.0})");
-    }
+    private static void WalkTo(GameHost host, Vector2 target, float within, double maxSeconds = 20) =>
+        SurvivorWalk.To(host, target, within, maxSeconds);
 
     /// <summary>Walks up to a node and stands there until <paramref name="done"/>; a spent node sends him to <paramref name="orFrom"/>.</summary>
-    private static void GatherFrom(GameHost host, string node, Func<bool> done, string? orFrom = null)
-    {
-        foreach (var name in orFrom is null ? new[] { node } : new[] { node, orFrom })
-        {
-            var at = host.World.Find(name)!.Transform.Position;
-            var here = Survivor(host).Transform.Position;
-            var towards = Vector2.Normalize(new Vector2(here.X - at.X, here.Z - at.Z));
-            WalkTo(host, new Vector2(at.X, at.Z) + towards * 1.4f, 0.3f);
-            if (host.StepUntil(done, 25)) return;
-        }
-        Assert.True(done(), $"gathering at {node} never got there");
-    }
+    private static void GatherFrom(GameHost host, string node, Func<bool> done, string? orFrom = null) =>
+        SurvivorWalk.GatherFrom(host, done, orFrom is null ? new[] { node } : new[] { node, orFrom });
 }

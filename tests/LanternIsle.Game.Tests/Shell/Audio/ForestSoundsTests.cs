@@ -21,8 +21,8 @@ public class ForestSoundsTests(Xunit.Abstractions.ITestOutputHelper output)
         var host = stage.Host;
         sink.Clear();
 
-        GatherFrom(stage, () => Wood(host) >= 20, "CrashTree2", "CrashTree0", "CrashTree4", "CrashTree1");
-        WalkTo(stage, TentSite, 0.4f);
+        SurvivorWalk.GatherFrom(host, () => Wood(host) >= 20, "CrashTree2", "CrashTree0", "CrashTree4", "CrashTree1");
+        SurvivorWalk.To(host, TentSite, 0.4f);
         Assert.True(host.StepUntil(() => host.World.FindAll<Shelter>().Single().tier == ShelterTier.Tent, 15), "the tent was never built");
         host.Step(4);
         // The survivors trapped further off call for help all along; this is about the survivor's own steps.
@@ -56,36 +56,5 @@ public class ForestSoundsTests(Xunit.Abstractions.ITestOutputHelper output)
             if (cue != last) yield return cue;
             last = cue;
         }
-    }
-
-    /// <summary>Walks up to each node in turn and stands there until <paramref name="done"/>.</summary>
-    private static void GatherFrom(ForestStage stage, Func<bool> done, params string[] nodes)
-    {
-        foreach (var name in nodes)
-        {
-            var at = stage.World.Find(name)!.Transform.Position;
-            var here = stage.Player.Transform.Position;
-            var towards = Vector2.Normalize(new Vector2(here.X - at.X, here.Z - at.Z));
-            WalkTo(stage, new Vector2(at.X, at.Z) + towards * 1.4f, 0.3f);
-            if (stage.Host.StepUntil(done, 25)) return;
-        }
-        Assert.True(done(), "gathering never got there");
-    }
-
-    private static void WalkTo(ForestStage stage, Vector2 target, float within, double maxSeconds = 20)
-    {
-        var survivor = stage.Player;
-        var host = stage.Host;
-        var reached = host.StepUntil(() =>
-        {
-            var p = survivor.Transform.Position;
-            var offset = target - new Vector2(p.X, p.Z);
-            if (offset.Length() <= within) return true;
-            host.Input.JoystickOverride = Vector2.Normalize(offset);
-            return false;
-        }, maxSeconds);
-        host.Input.JoystickOverride = null;
-        host.Step(0.2);
-        Assert.True(reached, $"the survivor never reached {target}");
     }
 }
