@@ -15,7 +15,10 @@ public static class EnemyModels
 {
     public const string Scary = "#0A0A0D";
     public const string ScaryEdge = "#1C1A22";
-    public const string Eye = "#FF2A1F";
+    public const string Eye = "#FF1005";
+
+    /// <summary>Eye glow: 3.5 × the eye colour keeps green and blue well under 1, so the eyes stay red.</summary>
+    public const float EyeGlow = 3.5f;
     public const string Fang = "#E8E2D0";
 
     public const string WolfFur = "#7D7468";
@@ -256,12 +259,14 @@ public static class EnemyModels
     /// </summary>
     private static void Eyes(ModelBuilder b, Transform head, float x, float y, float z, float size)
     {
-        var eye = new Vector3(size * 1.6f, size, size * 0.6f);
-        b.Glow(PrimitiveShape.Sphere, eye, new Vector3(-x, y, z), Eye, 6f, head, "LeftEye").Transform.LocalRotation =
+        // Only the red channel may pass full white, or the glow washes out to a pale dot that blooms no colour;
+        // deeper than wide, so they still show from the camera's height.
+        var eye = new Vector3(size * 1.8f, size * 1.3f, size * 1.1f);
+        b.Glow(PrimitiveShape.Sphere, eye, new Vector3(-x, y, z), Eye, EyeGlow, head, "LeftEye").Transform.LocalRotation =
             Engine.Mathematics.RotationUtil.Euler(0, 0, -15);
-        b.Glow(PrimitiveShape.Sphere, eye, new Vector3(x, y, z), Eye, 6f, head, "RightEye").Transform.LocalRotation =
+        b.Glow(PrimitiveShape.Sphere, eye, new Vector3(x, y, z), Eye, EyeGlow, head, "RightEye").Transform.LocalRotation =
             Engine.Mathematics.RotationUtil.Euler(0, 0, 15);
-        var halo = new Vector3(size * 2.6f, size * 1.8f, size * 0.3f);
+        var halo = new Vector3(size * 3f, size * 2.2f, size * 0.6f);
         b.Glow(PrimitiveShape.Sphere, halo, new Vector3(-x, y, z - size * 0.2f), "#5A0A08", 1.5f, head, "LeftEyeHalo");
         b.Glow(PrimitiveShape.Sphere, halo, new Vector3(x, y, z - size * 0.2f), "#5A0A08", 1.5f, head, "RightEyeHalo");
     }
