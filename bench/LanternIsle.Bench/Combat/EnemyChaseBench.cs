@@ -89,7 +89,9 @@ public static class EnemyChaseBench
             host.Frame(1.0 / 60);
         }
 
-        for (var i = 0; i < 1200; i++) Frame(); // warm up: pools, paths, clips and effects in use
+        // Warm up: pools, paths, clips and effects in use. Long enough to take in the first time the pack turns to its
+        // dark form together, when the step effects' pool fills to its peak; the measured frames are the steady chase.
+        for (var i = 0; i < 4200; i++) Frame();
 
         const int frames = 3000;
         var times = new double[frames];

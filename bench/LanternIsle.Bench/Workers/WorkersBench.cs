@@ -16,7 +16,7 @@ namespace LanternIsle.Bench.Workers;
 /// Twelve workers gathering at once in the forest, over the frame bench's scene (its ticking components and
 /// colliders): Maya, Tom and Ben, and nine more working the west grove, the west rocks and the camp meadow. It
 /// reports the frame cost (median, p99), the path searches per second and the bytes allocated per frame once
-/// every worker is in its loop.
+/// every worker is in its loop and the pools have filled.
 /// </summary>
 public static class WorkersBench
 {
@@ -44,7 +44,9 @@ public static class WorkersBench
         for (var i = 0; i < components; i++) host.World.Create($"spinner{i}").AddComponent<Spinner>();
         FrameCostBench.AddColliders(host, colliders);
         var workers = host.World.FindAll<WorkerController>();
-        host.Step(60); // every worker into its loop: walks, strikes, returns, hands down
+        // Every worker into its loop (walks, strikes, returns, hands down), and long enough that the pools of chunks,
+        // flights and effects have met their busiest moment: what is measured is the steady loop, not their filling.
+        host.Step(180);
 
         const int frames = 3600;
         var times = new double[frames];

@@ -50,7 +50,7 @@ public sealed class LifecycleDispatcher
         if (!component.created)
         {
             component.created = true;
-            if (component is ICreated created) Invoke(component, "OnCreated", () => created.OnCreated());
+            if (component is ICreated) Invoke(component, "OnCreated", static c => ((ICreated)c).OnCreated());
             if (component.destroyed || !obj.activeInHierarchy) return;
         }
         SetRunning(component, component.Enabled);
@@ -63,12 +63,12 @@ public sealed class LifecycleDispatcher
         if (running)
         {
             if (!component.started) pendingStarts.Add(component);
-            if (component is IEnabled enabled) Invoke(component, "OnEnabled", () => enabled.OnEnabled());
+            if (component is IEnabled) Invoke(component, "OnEnabled", static c => ((IEnabled)c).OnEnabled());
         }
         else
         {
             world.Routines.StopAll(component);
-            if (component is IDisabled disabled) Invoke(component, "OnDisabled", () => disabled.OnDisabled());
+            if (component is IDisabled) Invoke(component, "OnDisabled", static c => ((IDisabled)c).OnDisabled());
         }
     }
 
@@ -83,7 +83,7 @@ public sealed class LifecycleDispatcher
             {
                 if (component.started || !component.running || component.destroyed) continue;
                 component.started = true;
-                if (component is IFirstFrame first) Invoke(component, "OnFirstFrame", () => first.OnFirstFrame());
+                if (component is IFirstFrame) Invoke(component, "OnFirstFrame", static c => ((IFirstFrame)c).OnFirstFrame());
             }
             startBatch.Clear();
         }
@@ -111,9 +111,10 @@ public sealed class LifecycleDispatcher
         finally { list.EndWalk(); }
     }
 
-    private void Invoke(Component component, string name, Action call)
+    // Static lambdas taking the component: a closure per call would allocate on every enable and disable.
+    private void Invoke(Component component, string name, Action<Component> call)
     {
-        try { call(); }
+        try { call(component); }
         catch (Exception ex) { world.ReportError(component, name, ex); }
     }
 
@@ -167,8 +168,8 @@ public sealed class LifecycleDispatcher
         if (component.destroyed) return;
         SetRunning(component, false);
         world.Routines.StopAll(component);
-        if (component.created && component is IDestroyed destroyed)
-            Invoke(component, "OnDestroyed", () => destroyed.OnDestroyed());
+        if (component.created && component is IDestroyed)
+            Invoke(component, "OnDestroyed", static c => ((IDestroyed)c).OnDestroyed());
         component.destroyed = true;
         ComponentCount--;
         if (component is IFrame) frame.Remove(component);

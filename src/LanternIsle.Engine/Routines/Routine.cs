@@ -8,6 +8,9 @@ internal sealed class Routine
 {
     internal int lastStepFrame = -1;
 
+    /// <summary>Bumped on every reuse, so a handle to an earlier run of this object never reads as running.</summary>
+    internal int generation;
+
     private readonly Stack<IEnumerator> stack = new(2);
 
     public Routine(Component owner, IEnumerator body)
@@ -16,7 +19,19 @@ internal sealed class Routine
         stack.Push(body);
     }
 
-    public Component Owner { get; }
+    /// <summary>Starts this (finished, unlisted) object over as a new routine.</summary>
+    public void Reuse(Component owner, IEnumerator body)
+    {
+        generation++;
+        lastStepFrame = -1;
+        Finished = false;
+        Waiting = null;
+        Owner = owner;
+        stack.Clear();
+        stack.Push(body);
+    }
+
+    public Component Owner { get; private set; }
     public bool Finished { get; private set; }
     public object? Waiting { get; private set; }
     public bool WaitsForEndOfFrame => Waiting is Wait.EndOfFrameWait;

@@ -12,6 +12,8 @@ public sealed class RoutineScheduler
     private readonly World world;
     private readonly List<Routine> running = new();
     private readonly List<Routine> added = new();
+    // Finished routines no list holds any more, ready to be started again: a start allocates none once warm.
+    private readonly Stack<Routine> spare = new();
     private int walking;
 
     internal RoutineScheduler(World world) => this.world = world;
@@ -21,12 +23,16 @@ public sealed class RoutineScheduler
     public RoutineHandle Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body);
+        var routine = spare.Count > 0 ? spare.Pop() : null;
+        if (routine is null) routine = new Routine(owner, body);
+        else routine.Reuse(owner, body);
+        var handle = new RoutineHandle(routine);
         if (!owner.IsActiveAndEnabled)
         {
             world.Log.Warning($"Routine not started: {owner} is not active.");
             routine.Finish();
-            return new RoutineHandle(routine);
+            spare.Push(routine);
+            return handle;
         }
         Step(routine);
         if (!routine.Finished)
@@ -34,10 +40,14 @@ public sealed class RoutineScheduler
             if (walking > 0) added.Add(routine);
             else running.Add(routine);
         }
-        return new RoutineHandle(routine);
+        else spare.Push(routine);
+        return handle;
     }
 
-    public void Stop(RoutineHandle handle) => handle.routine?.Finish();
+    public void Stop(RoutineHandle handle)
+    {
+        if (handle.IsRunning) handle.routine!.Finish();
+    }
 
     public void StopAll(Component owner)
     {
@@ -67,7 +77,14 @@ public sealed class RoutineScheduler
         finally { walking--; }
         if (walking == 0)
         {
-            running.RemoveAll(static r => r.Finished);
+            var kept = 0;
+            for (var i = 0; i < running.Count; i++)
+            {
+                var routine = running[i];
+                if (routine.Finished) spare.Push(routine);
+                else running[kept++] = routine;
+            }
+            running.RemoveRange(kept, running.Count - kept);
             running.AddRange(added);
             added.Clear();
         }

@@ -43,25 +43,76 @@ public sealed class ResourceFlights : IResourceFlights
         var holder = ResourceDataHolder.InstanceIn(world);
         if (holder is null || !holder.HasResourceData(type)) return;
         var pool = world.System<ObjectPool>();
-        var key = KeyPrefix + type;
+        var key = KeyOf(type);
         if (!pool.IsRegistered(key))
         {
             var asset = holder.GetResourceData(type);
             pool.Register(key, w => BuildVisual(w, asset));
         }
         var visual = pool.Spawn(key, pos, Quaternion.Identity);
-        var start = pos;
         var spin = RotationUtil.Euler(random.Range(0f, 360f), random.Range(0f, 360f), 0);
         var duration = Math.Max(0.05f, time * 0.75f);
-        Tween.Value(visual, 0, 1, duration, t =>
+        var flight = idle.Count > 0 ? idle.Pop() : new Flight(this);
+        flight.Begin(pool, visual, target, pos, spin);
+        Tween.Value(visual, 0, 1, duration, flight.Step).SetEase(Ease.InOutSine).OnComplete(flight.Land);
+    }
+
+    // Made once per type: a key built per hand-down would allocate on every flight.
+    private string KeyOf(ResourceType type)
+    {
+        if (!keys.TryGetValue(type, out var key)) keys.Add(type, key = KeyPrefix + type);
+        return key;
+    }
+
+    private readonly Dictionary<ResourceType, string> keys = new();
+    private readonly Stack<Flight> idle = new();
+
+    /// <summary>One flight's state with its tween callbacks made once; it goes back to the idle stack when it ends.</summary>
+    private sealed class Flight
+    {
+        public readonly Action<float> Step;
+        public readonly Action Land;
+        private readonly ResourceFlights owner;
+        private ObjectPool pool = null!;
+        private SceneObject visual = null!;
+        private Transform target = null!;
+        private Vector3 start;
+        private Quaternion spin;
+
+        public Flight(ResourceFlights owner)
         {
-            if (!target.SceneObject.IsAlive) { pool.Return(visual); return; }
+            this.owner = owner;
+            Step = Move;
+            Land = End;
+        }
+
+        public void Begin(ObjectPool pool, SceneObject visual, Transform target, Vector3 start, Quaternion spin)
+        {
+            this.pool = pool;
+            this.visual = visual;
+            this.target = target;
+            this.start = start;
+            this.spin = spin;
+        }
+
+        private void Move(float t)
+        {
+            if (!target.SceneObject.IsAlive) { End(); return; }
             var end = target.Position + Vector3.UnitY;
             var arc = 4f * t * (1f - t) * ArcHeight;
             visual.Transform.Position = Vector3.Lerp(start, end, t) + Vector3.UnitY * arc;
             visual.Transform.Rotation = Quaternion.Slerp(Quaternion.Identity, spin, t);
             visual.Transform.LocalScale = new Vector3(t < 0.9f ? 1f : 1f - (t - 0.9f) * 7f);
-        }).SetEase(Ease.InOutSine).OnComplete(() => pool.Return(visual));
+        }
+
+        private void End()
+        {
+            var landed = visual;
+            visual = null!;
+            target = null!;
+            owner.idle.Push(this);
+            pool.Return(landed);
+        }
     }
 
     // Flights live in the base scene, like the chunks: a level unload never takes one that is out.

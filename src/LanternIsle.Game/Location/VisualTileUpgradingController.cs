@@ -41,7 +41,10 @@ public sealed class VisualTileUpgradingController : SceneSingleton<VisualTileUpg
         return world.CreateIn(scene, nameof(VisualTileUpgradingController)).AddComponent<VisualTileUpgradingController>();
     }
 
-    public static string KeyOf(ResourceType type) => KeyPrefix + type;
+    // Made once per type: a key built per flight would allocate on every hand-down.
+    private static readonly Dictionary<ResourceType, string> Keys = Types.Distinct().ToDictionary(t => t, t => KeyPrefix + t);
+
+    public static string KeyOf(ResourceType type) => Keys.TryGetValue(type, out var key) ? key : KeyPrefix + type;
 
     public override void OnCreated()
     {
@@ -78,7 +81,7 @@ public sealed class VisualTileUpgradingController : SceneSingleton<VisualTileUpg
         if (isTapticAvailable)
         {
             World.Devices.Haptics.Pulse(HapticKind.Light);
-            StartRoutine(TapticCooldown());
+            StartRoutine((cooldown ??= new TapticCooldown(this)).Restart());
         }
         return visual;
     }
@@ -86,11 +89,48 @@ public sealed class VisualTileUpgradingController : SceneSingleton<VisualTileUpg
     void IResourceFlights.SpawnOneResource(ResourceType type, Transform target, Vector3 pos, float time) =>
         SpawnOneResource(type, target, pos, time);
 
-    private IEnumerator TapticCooldown()
+    private TapticCooldown? cooldown;
+
+    /// <summary>Taps off, the cool-down, taps on again: one reusable routine body, as a tap comes with many hand-downs.</summary>
+    private sealed class TapticCooldown(VisualTileUpgradingController owner) : IEnumerator
     {
-        isTapticAvailable = false;
-        yield return Wait.Seconds(tapticCooldown);
-        isTapticAvailable = true;
+        private IWaitInstruction? wait;
+        private float waitSeconds = float.NaN;
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public TapticCooldown Restart()
+        {
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                step = 1;
+                owner.isTapticAvailable = false;
+                if (wait is null || owner.tapticCooldown != waitSeconds)
+                {
+                    waitSeconds = owner.tapticCooldown;
+                    wait = Wait.Seconds(waitSeconds);
+                }
+                Current = wait;
+                return true;
+            }
+            if (step == 1)
+            {
+                step = 2;
+                Current = null;
+                owner.isTapticAvailable = true;
+            }
+            return false;
+        }
+
+        public void Reset() => Restart();
     }
 
     private static SceneObject BuildTemplate(World world, Engine.Scenes.Scene scene, ResourceType type)

@@ -112,16 +112,62 @@ public sealed class RenewableResource : BehaviourBase, IDestroyed
     private void RestartRestore()
     {
         if (restoreRoututine is { } running) StopRoutine(running);
-        restoreRoututine = StartRoutine(RestoreRoutine());
+        restoreSteps ??= new RestoreSteps(this);
+        restoreRoututine = StartRoutine(restoreSteps.Restart());
     }
 
-    // One routine holds both the wait and the retries, so a strike during a retry stops it: a node never pops twice.
-    private IEnumerator RestoreRoutine()
+    private RestoreSteps? restoreSteps;
+
+    /// <summary>
+    /// The restore as a reusable routine body (a strike lands every second or so, and an iterator per strike would
+    /// allocate): wait the restore time, then retry while the player stands on the node, then pop. One body holds
+    /// both the wait and the retries, so a strike during a retry stops it: a node never pops twice.
+    /// </summary>
+    private sealed class RestoreSteps(RenewableResource node) : IEnumerator
     {
-        yield return Wait.Seconds(resourceData.RestoreTime);
-        while (IsPlayerNearby()) yield return Wait.Seconds(RestoreRetryDelay);
-        restoreRoututine = null;
-        Pop();
+        private readonly IWaitInstruction retry = Wait.Seconds(RestoreRetryDelay);
+        private IWaitInstruction? restore;
+        private float restoreSeconds = float.NaN;
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public RestoreSteps Restart()
+        {
+            var seconds = node.resourceData.RestoreTime;
+            if (restore is null || seconds != restoreSeconds)
+            {
+                restore = Wait.Seconds(seconds);
+                restoreSeconds = seconds;
+            }
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (step == 2) return false;
+            if (step == 0)
+            {
+                step = 1;
+                Current = restore;
+                return true;
+            }
+            if (step == 1 && node.IsPlayerNearby())
+            {
+                Current = retry;
+                return true;
+            }
+            // Settled before the pop: a handler of the pop may strike the node and restart this very body.
+            step = 2;
+            Current = null;
+            node.restoreRoututine = null;
+            node.Pop();
+            return false;
+        }
+
+        public void Reset() => Restart();
     }
 
     private bool IsPlayerNearby() =>

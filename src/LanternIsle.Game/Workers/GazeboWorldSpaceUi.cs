@@ -66,13 +66,25 @@ public sealed class GazeboWorldSpaceUi : BehaviourBase, IFrame, IDestroyed
         if (type != shownType)
         {
             shownType = type;
-            image.Sprite = type is { } t ? "icon:" + t : "";
+            image.Sprite = type is { } t ? IconOf(t) : "";
         }
         var line = CountText.Of(amount, capacity);
         if (!ReferenceEquals(line, shownText))
         {
             shownText = line;
             text.Text = line;
+        }
+    }
+
+    // Made once per type: a bag that empties and fills again switches its icon on every trip.
+    private static readonly Dictionary<ResourceType, string> icons = new();
+
+    private static string IconOf(ResourceType type)
+    {
+        lock (icons)
+        {
+            if (!icons.TryGetValue(type, out var icon)) icons.Add(type, icon = "icon:" + type);
+            return icon;
         }
     }
 
