@@ -17,15 +17,15 @@ namespace LanternIsle.Game.Economy;
 /// The weapon table's offer to an unarmed survivor: the bow for two resources, floating 3 u over the table. The
 /// button is usable only while both are held (the amounts turn red and the reason shows while one is short);
 /// crafting takes both, arms the survivor with the bow (saved at once) and hands the table over to the weapon
-/// screen's "WEAPON" pop-up.
+/// screen's "WEAPON" pop-up. It is the crafting panel's size and keeps off the HUD and the survivor the same way.
 /// </summary>
-public sealed class CraftBowPopup : SceneSingleton<CraftBowPopup>, IDestroyed
+public sealed class CraftBowPopup : SceneSingleton<CraftBowPopup>, IFrame, IDestroyed
 {
     public const string PanelName = "CraftBowPanel";
     public const string ButtonName = "CraftBowButton";
     public const float Height = 3f;
     public const float FadeTime = 0.2f;
-    public static readonly Vector2 Size = new(460, 170);
+    public static Vector2 Size => CraftingUi.Size;
 
     public UiWorldAnchor canvasGroup = null!;
     public UiButton button = null!;
@@ -144,6 +144,25 @@ public sealed class CraftBowPopup : SceneSingleton<CraftBowPopup>, IDestroyed
             ContextBasedPopUp.InstanceIn(World)?.PopUp(table, WeaponTable.Caption, "icon:Bow", screens.Open, screens.Close);
     }
 
+    /// <summary>Over the table where there is room, else where it covers neither the HUD nor the survivor.</summary>
+    public void OnFrame()
+    {
+        if (!isActive || target is not { SceneObject.IsAlive: true } over) return;
+        var ui = UiRoot.Of(World);
+        if (ui.WorldToScreen is not { } project || project(over.Position + canvasGroup.WorldOffset) is not { } point || ui.ScaleFactor <= 0) return;
+        var scale = ui.ScaleFactor;
+        Span<UiRect> hud = stackalloc UiRect[16];
+        var count = HudKeepOut.Of(World).Rects(hud);
+        for (var i = 0; i < count; i++) hud[i] = InReferenceUnits(hud[i], scale);
+        UiRect? survivor = null;
+        if (GameController.InstanceIn(World)?.GetPlayer() is { } player && ScreenFootprint.Stander(project, player.Position, CraftingUi.SurvivorHeight) is { } r)
+            survivor = InReferenceUnits(r, scale);
+        canvasGroup.AnchoredPosition = CraftingUi.Place(new Vector2(point.X, point.Y) / scale, ui.CanvasSize, hud[..count], survivor);
+    }
+
+    private static UiRect InReferenceUnits(UiRect pixels, float scale) =>
+        new(pixels.X / scale, pixels.Y / scale, pixels.Width / scale, pixels.Height / scale);
+
     private static string SpriteOf(ResourceDataHolder? holder, ResourceType type) =>
         holder is not null && holder.HasResourceData(type) ? holder.GetResourceData(type).resourceImage : "icon:" + type;
 
@@ -157,21 +176,21 @@ public sealed class CraftBowPopup : SceneSingleton<CraftBowPopup>, IDestroyed
         canvasGroup.Pivot = new Vector2(0.5f, 1f);
         var card = canvasGroup.Add(new UiImage("CraftBowCard") { Sprite = UiPalette.RoundedSprite, Color = UiPalette.CardFill });
         card.StretchToParent();
-        UiKit.Text(card, "CraftBowTitle", "BOW", new Vector2(0.5f, 0.16f), new Vector2(300, 36), 30, UiPalette.TitleText).Bold = true;
+        UiKit.Text(card, "CraftBowTitle", "CRAFT A BOW", new Vector2(0.33f, 0.16f), new Vector2(300, 30), 24, UiPalette.TitleText).Bold = true;
         resImage1 = Icon(card, "CraftBowIcon1", 0.08f);
-        res1Text = UiKit.Text(card, "CraftBowAmount1", "", new Vector2(0.22f, 0.48f), new Vector2(110, 40), 28);
+        res1Text = UiKit.Text(card, "CraftBowAmount1", "", new Vector2(0.22f, 0.5f), new Vector2(100, 40), 26);
         resImage2 = Icon(card, "CraftBowIcon2", 0.38f);
-        res2Text = UiKit.Text(card, "CraftBowAmount2", "", new Vector2(0.52f, 0.48f), new Vector2(110, 40), 28);
-        button = UiKit.Button(card, ButtonName, "CRAFT", new Vector2(0.82f, 0.48f), new Vector2(140, 60), Craft, 30);
-        reasonText = UiKit.Text(card, "CraftBowReason", "", new Vector2(0.5f, 0.84f), new Vector2(440, 30), 22, AttributeUiObj.Unaffordable);
+        res2Text = UiKit.Text(card, "CraftBowAmount2", "", new Vector2(0.52f, 0.5f), new Vector2(100, 40), 26);
+        button = UiKit.Button(card, ButtonName, "CRAFT", new Vector2(0.82f, 0.45f), new Vector2(140, 64), Craft, 30);
+        reasonText = UiKit.Text(card, "CraftBowReason", "", new Vector2(0.5f, 0.86f), new Vector2(480, 26), 20, AttributeUiObj.Unaffordable);
         canvasGroup.SetActive(false);
     }
 
     private static UiImage Icon(UiNode card, string name, float x)
     {
         var icon = card.Add(new UiImage(name) { RaycastTarget = false, PreserveAspect = true });
-        icon.SetAnchor(new Vector2(x, 0.48f));
-        icon.SizeDelta = new Vector2(56);
+        icon.SetAnchor(new Vector2(x, 0.5f));
+        icon.SizeDelta = new Vector2(48);
         return icon;
     }
 }
