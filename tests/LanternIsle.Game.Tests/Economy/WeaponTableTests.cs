@@ -118,6 +118,12 @@ public class WeaponTableTests
         var screen = WeaponsUpgradingUi.InstanceIn(s.World)!;
         var upgrades = 0;
         screen.OnUpgrade += () => upgrades++;
+        // Opened again and again, it still listens and sells once.
+        for (var i = 0; i < 3; i++)
+        {
+            screen.Close();
+            screen.Open();
+        }
 
         Assert.Equal("20", CardText(s.Host, "Label"));
         Assert.Equal(("3", "→ 3.5", "1", "→ 1.04"), (Text(s.Host, "CurrentDamage"), Text(s.Host, "NextDamage"), Text(s.Host, "CurrentFireRate"), Text(s.Host, "NextFireRate")));
@@ -181,6 +187,36 @@ public class WeaponTableTests
         Assert.Equal(8.5f, hits[^1], 3);
         Assert.Equal(("CROSSBOW", "LEVEL 11 / 30", "8.5"), (Text(s.Host, "CurrentWeaponName"), Text(s.Host, "WeaponLevel"), Text(s.Host, "CurrentDamage")));
         Assert.All(screen.progressBar, segment => Assert.NotEqual(Game.Shell.UiPalette.Accent, segment.Color));
+    }
+
+    [Fact]
+    public void An_advertisement_upgrade_counts_only_when_its_reward_arrives_and_the_last_level_ends_every_offer_at_once()
+    {
+        var s = EnemyStage.Start(Store());
+        WeaponProgress.Of(s.World).Arm(WeaponType.Rifle, 29);
+        var ads = new FakeRewardedAds();
+        s.World.SetService<Game.Progression.IRewardedAds>(ads);
+        var screen = WeaponsUpgradingUi.InstanceIn(s.World)!;
+        var upgrades = 0;
+        screen.OnUpgrade += () => upgrades++;
+        screen.Open();
+        s.Step(0.1);
+
+        Assert.Equal(("RIFLE", "LEVEL 29 / 30", "550"), (Text(s.Host, "CurrentWeaponName"), Text(s.Host, "WeaponLevel"), CardText(s.Host, "Label")));
+        Assert.False(s.Host.CanPress(WeaponsUpgradingUi.UpgradeName));
+        var coins = s.Host.Records.GameData.Coins.Value;
+        s.Host.Press(WeaponsUpgradingUi.AdUpgradeName);
+        Assert.Equal((0, 29), (upgrades, WeaponProgress.Of(s.World).Level));
+
+        ads.RewardAll();
+        s.Step(0.1);
+        Assert.Equal((1, 30), (upgrades, WeaponProgress.Of(s.World).Level));
+        Assert.Equal(coins, s.Host.Records.GameData.Coins.Value);
+        Assert.True(screen.isMaxedOut);
+        Assert.False(s.Host.CanPress(WeaponsUpgradingUi.UpgradeName));
+        Assert.False(s.Host.CanPress(WeaponsUpgradingUi.AdUpgradeName));
+        Assert.False(s.Host.CanPress(WeaponsUpgradingUi.EvolveName));
+        Assert.Equal(("25.25", "→ 25.25"), (Text(s.Host, "CurrentDamage"), Text(s.Host, "NextDamage")));
     }
 
     [Theory]
