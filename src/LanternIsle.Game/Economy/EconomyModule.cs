@@ -6,16 +6,22 @@ namespace LanternIsle.Game.Economy;
 
 /// <summary>
 /// Trading and selling: the trading spot's prefab kind, the shops, the trade screen and the running trades on the
-/// base scene (recipes read from content/assets/trades.json; trades live in the crafting-tables record), the script's <c>coins</c>, and the dump's "trades"
+/// base scene (recipes read from content/assets/trades.json; trades live in the crafting-tables record), the weapon
+/// table's bow pop-up and weapon screen (content/assets/weapon-shop.json), the script's <c>coins</c>, and the dump's "trades"
 /// [{"spot", "recipe", "timeLeft", "ready"}].
 /// </summary>
 public sealed class EconomyModule : GameModule
 {
     private TradeRecipesAsset recipes = new();
+    private WeaponShopAsset weaponShop = new();
 
     public override string Name => "Economy";
 
-    public override void Setup(ModuleSetup setup) => recipes = TradeRecipesAsset.LoadFrom(setup.ContentRoot);
+    public override void Setup(ModuleSetup setup)
+    {
+        recipes = TradeRecipesAsset.LoadFrom(setup.ContentRoot);
+        weaponShop = WeaponShopAsset.LoadFrom(setup.ContentRoot);
+    }
 
     public override void AddPrefabs(Content.PrefabRegistry prefabs) => EconomyPrefabs.Register(prefabs);
 
@@ -27,6 +33,8 @@ public sealed class EconomyModule : GameModule
         var trades = world.Create("TradeUi").AddComponent<TradeUi>();
         trades.uncircumstantialRecipies.Clear();
         trades.uncircumstantialRecipies.AddRange(recipes.Offered);
+        world.Create("CraftBowPopup").AddComponent<CraftBowPopup>().Init(weaponShop);
+        world.Create("WeaponsUpgradingUi").AddComponent(new WeaponsUpgradingUi { asset = weaponShop });
     }
 
     public override void AddScriptCommands(ScriptCommandTable commands) =>

@@ -13,7 +13,8 @@ namespace LanternIsle.Game.Progression;
 /// while it is open waits in line and is offered after the pick. The pause is the screen stack's (the survivor
 /// stops, the light holds), which counts its pauses, so no second opening can leave the game frozen; the world's
 /// time scale is left alone, so a build site's hand-down and a structure's drop-in finish behind the screen and
-/// are saved whole. A level without perks shows nothing.
+/// are saved whole. A level without perks shows nothing. Each pick tells the perks controller it answered an
+/// offer, so the offers still waiting when the game closes are made again at the next start.
 /// </summary>
 public sealed class PerksUi : SceneSingleton<PerksUi>, IFrame
 {
@@ -83,7 +84,7 @@ public sealed class PerksUi : SceneSingleton<PerksUi>, IFrame
         Fill(perks, perksData, level);
     }
 
-    private static bool HasCards(LevelPerks perks, PerksDataAsset data)
+    public static bool HasCards(LevelPerks perks, PerksDataAsset data)
     {
         for (var i = 0; i < perks.perkTypes.Count && i < 3; i++)
             if (data.GetPerkData(perks.perkTypes[i]) is not null) return true;
@@ -140,7 +141,7 @@ public sealed class PerksUi : SceneSingleton<PerksUi>, IFrame
 
     private void Grant(PerkType type, int steps)
     {
-        PerksController.InstanceIn(World)?.Upgrade(type, steps);
+        PerksController.InstanceIn(World)?.Upgrade(type, steps, answersOffer: true);
         Hide();
     }
 

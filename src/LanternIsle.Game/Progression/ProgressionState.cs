@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using LanternIsle.Engine.Core;
+using LanternIsle.Game.Combat;
 using LanternIsle.Game.Hosting;
 using LanternIsle.Game.Persistence;
 
@@ -8,7 +9,8 @@ namespace LanternIsle.Game.Progression;
 /// <summary>
 /// The dump's "xp" {"level" (1-based, as the bar shows it), "xp", "toNext"}, "perks" {type: level} (the steps
 /// picked: the value's growth over its first-run value in steps of the perk, so the rewarded card counts two) and
-/// "upgrades" {"Bag", "Speed", "Torch", "Tools"}, each {"level", "value", "price"}.
+/// "upgrades" {"Bag", "Speed", "Torch", "Tools", "Weapon"}, each {"level", "value", "price"} (the weapon's value is its
+/// damage per hit).
 /// </summary>
 public sealed class ProgressionState : IStateContributor
 {
@@ -45,6 +47,18 @@ public sealed class ProgressionState : IStateContributor
                         ["value"] = Math.Round(upgrade.CurrentValue(data), 3),
                         ["price"] = DumpValues.Round(upgrade.Price(data)),
                     };
+        if (world.GetService<WeaponCatalog>() is { } catalog)
+        {
+            // The weapon's value is the damage of one hit (a hit in the light doubles it), its price the coins of
+            // the current level (0 where it evolves instead).
+            var weapon = WeaponProgress.Of(world);
+            upgrades["Weapon"] = new JsonObject
+            {
+                ["level"] = weapon.Level,
+                ["value"] = Math.Round(weapon.DamageOf(weapon.CurrentAsset), 3),
+                ["price"] = catalog.Upgrades[weapon.Level - 1].Cost,
+            };
+        }
         state["upgrades"] = upgrades;
     }
 }

@@ -10,9 +10,9 @@ public static class QuestCatalogue
     public static readonly string[] Unbuilt =
     {
         "ActivateSearchlightQuest", "BuildABridgeQuest", "BuildASpotForSearchlightQuest",
-        "BuildOilRIgQuest", "CraftSearchlightQuest", "CraftTheBowQuest", "FindAPartOfABoatQuest", "FinalQuest",
+        "BuildOilRIgQuest", "CraftSearchlightQuest", "FindAPartOfABoatQuest", "FinalQuest",
         "FixThePlaneQuest", "FollowTrailsQuest", "InspectHunterHouseQuest", "ObtainFishingRodQuest", "RefilTheBoatQuest",
-        "TalkToHunterQuest", "UpgradeWeaponQuest", "UpgradePlane",
+        "TalkToHunterQuest", "UpgradePlane",
     };
 
     /// <summary>Stand-ins that already take the value their type will wait for (the upgrade quest is built now; its name stays).</summary>

@@ -60,6 +60,8 @@ public static class QuestPrefabs
 
         registry.Register<QuestParams>("SellResourcesQuest", (context, p) => Quest(context, p, new SellResourcesQuest()));
         registry.Register<UpgradeQuestParams>("UpgradeQuest", (context, p) => Quest(context, p, new UpgradeQuest { upgrade = p.Upgrade }));
+        registry.Register<QuestParams>("CraftTheBowQuest", (context, p) => Quest(context, p, new CraftTheBowQuest()));
+        registry.Register<QuestParams>("UpgradeWeaponQuest", (context, p) => Quest(context, p, new UpgradeWeaponQuest()));
 
         foreach (var type in QuestCatalogue.Unbuilt)
         {

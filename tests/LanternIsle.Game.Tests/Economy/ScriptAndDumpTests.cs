@@ -55,8 +55,9 @@ public class ScriptAndDumpTests
 
         Assert.Equal("""{"level":2,"xp":10,"toNext":65}""", dump["xp"]!.ToJsonString());
         Assert.Equal("""{"CritChance":0,"CritDamage":0,"DodgeChance":0,"TorchRadius":0,"ExtraDrop":1,"ExtraRv":0}""", dump["perks"]!.ToJsonString());
-        Assert.Equal(new[] { "Bag", "Speed", "Torch", "Tools" }, ((JsonObject)dump["upgrades"]!).Select(p => p.Key));
+        Assert.Equal(new[] { "Bag", "Speed", "Torch", "Tools", "Weapon" }, ((JsonObject)dump["upgrades"]!).Select(p => p.Key));
         Assert.Equal("""{"level":1,"value":15,"price":10}""", dump["upgrades"]!["Torch"]!.ToJsonString());
+        Assert.Equal("""{"level":1,"value":3,"price":20}""", dump["upgrades"]!["Weapon"]!.ToJsonString());
         Assert.Equal("""[{"spot":null,"recipe":"paint","timeLeft":12.25,"ready":false}]""", dump["trades"]!.ToJsonString());
     }
 }

@@ -23,7 +23,7 @@ public class RecordTextTests
         { "BuilderSaveLoadData", """{"builderSaveDatas":[]}""" },
         { "PlaneData", """{"PlanePartData":[],"PlaneState":{"value":0},"SlingTier":{"value":0}}""" },
         { "XpData", """{"Xp":{"value":0},"AditionalXp":{"value":0},"CurrentLevel":{"value":0},"CurrentXpStep":{"value":5}}""" },
-        { "PerksData", """{"TorchRadius":{"value":0},"ExtraDrop":{"value":0},"ExtraRv":{"value":0},"CritChance":{"value":0},"DodgeChance":{"value":1},"CritDamage":{"value":1}}""" },
+        { "PerksData", """{"TorchRadius":{"value":0},"ExtraDrop":{"value":0},"ExtraRv":{"value":0},"CritChance":{"value":0},"DodgeChance":{"value":1},"CritDamage":{"value":1},"Unpicked":{"value":0}}""" },
         { "SwampProgressData", """{"OilRigTier":{"value":0},"BoatTier":{"value":0},"FuelSpotTier":{"value":0},"BridgesData":[],"SwampSpecialResSaveDatas":[]}""" },
     };
 
@@ -73,7 +73,7 @@ public class RecordTextTests
                 """{"builderSaveDatas":[]}""");
             Same("PlaneData", """{"PlanePartData":[{"id":"PlanePart0","isCollected":true}],"PlaneState":{"value":3},"SlingTier":{"value":1}}""");
             Same("XpData", """{"Xp":{"value":40},"AditionalXp":{"value":5},"CurrentLevel":{"value":1},"CurrentXpStep":{"value":5}}""");
-            Same("PerksData", """{"TorchRadius":{"value":0.05},"ExtraDrop":{"value":0.1},"ExtraRv":{"value":0},"CritChance":{"value":0},"DodgeChance":{"value":1},"CritDamage":{"value":1}}""");
+            Same("PerksData", """{"TorchRadius":{"value":0.05},"ExtraDrop":{"value":0.1},"ExtraRv":{"value":0},"CritChance":{"value":0},"DodgeChance":{"value":1},"CritDamage":{"value":1},"Unpicked":{"value":0}}""");
             Same("SwampProgressData", """{"OilRigTier":{"value":1},"BoatTier":{"value":0},"FuelSpotTier":{"value":0},"BridgesData":[{"id":"Bridge0","isBuilded":true}],"SwampSpecialResSaveDatas":[{"id":"SwampSpeciarResource0","isCollected":true}]}""");
             return rows;
         }

@@ -93,6 +93,50 @@ public class XpAndPerksTests
         Assert.Equal(0.05f, host.Records.PerksData.TorchRadius.Value, 4);
     }
 
+    [Theory]
+    [InlineData(0, "LEVEL  2", 1)]
+    [InlineData(1, "LEVEL  3", 0)]
+    [InlineData(2, null, 0)]
+    public void Level_ups_left_unpicked_when_the_game_closes_are_offered_at_the_next_start(int picks, string? shown, int waiting)
+    {
+        var host = ProgressionHost.Boot();
+        host.AddXp(60);
+        host.AddXp(65);
+        for (var i = 0; i < picks; i++) host.Press("PerkButton1");
+
+        var again = ProgressionHost.Boot(new MemoryPreferenceStore(host.Store.Keys().ToDictionary(k => k, k => host.Store.GetString(k))));
+
+        Assert.Equal(3, again.Xp().Level);
+        Assert.Equal(shown is not null, again.Perks().IsActive);
+        Assert.Equal(shown is not null, again.Paused());
+        Assert.Equal(waiting, again.Perks().Waiting);
+        if (shown is null) return;
+        Assert.Equal(shown, again.Widget<Engine.UI.UiText>("PerksLevel").Text);
+        for (var i = picks; i < 2; i++) again.Press("PerkButton1");
+        Assert.False(again.Perks().IsActive);
+        Assert.Equal(0.05f, again.Records.PerksData.ExtraDrop.Value, 4);
+        Assert.Equal(0.05f, again.Records.PerksData.TorchRadius.Value, 4);
+
+        // Every offer answered: the third start offers nothing.
+        var third = ProgressionHost.Boot(new MemoryPreferenceStore(again.Store.Keys().ToDictionary(k => k, k => again.Store.GetString(k))));
+        Assert.False(third.Perks().IsActive);
+    }
+
+    [Fact]
+    public void A_perks_record_from_before_unpicked_offers_were_kept_reads_as_nothing_waiting()
+    {
+        var store = BuildingHost.ReturningPlayer();
+        store.SetString("XpData", """{"Xp":{"value":0},"AditionalXp":{"value":10},"CurrentLevel":{"value":2},"CurrentXpStep":{"value":5}}""");
+        store.SetString("PerksData", """{"TorchRadius":{"value":0.05},"ExtraDrop":{"value":0},"ExtraRv":{"value":0},"CritChance":{"value":0},"DodgeChance":{"value":1},"CritDamage":{"value":1}}""");
+        var host = ProgressionHost.Boot(store);
+
+        Assert.Equal(0, host.Records.PerksData.Unpicked.Value);
+        Assert.Equal(0.05f, host.Records.PerksData.TorchRadius.Value, 4);
+        Assert.Equal(new[] { "Unpicked: missing" }, host.Records.PerksData.LoadProblems);
+        Assert.False(host.Perks().IsActive);
+        Assert.Empty(host.World.Errors);
+    }
+
     [Fact]
     public void The_rewarded_card_grants_two_steps_once_and_only_when_the_reward_arrives()
     {

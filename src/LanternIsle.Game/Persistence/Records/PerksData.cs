@@ -16,6 +16,9 @@ public sealed class PerksData : BaseSaveLoadData
     public StoredValue<float> DodgeChance = null!;
     public StoredValue<float> CritDamage = null!;
 
+    /// <summary>Level-ups offered and not yet picked (the perk screen was open when the game closed); 0 in older saves.</summary>
+    public StoredValue<int> Unpicked = null!;
+
     public override void LoadInternal()
     {
         TorchRadius = new StoredValue<float>(0f, this);
@@ -24,6 +27,7 @@ public sealed class PerksData : BaseSaveLoadData
         CritChance = new StoredValue<float>(0f, this);
         DodgeChance = new StoredValue<float>(1f, this);
         CritDamage = new StoredValue<float>(1f, this);
+        Unpicked = new StoredValue<int>(0, this);
     }
 
     public override void LoadFromJson()
@@ -35,6 +39,7 @@ public sealed class PerksData : BaseSaveLoadData
         CritChance = data.CritChance;
         DodgeChance = data.DodgeChance;
         CritDamage = data.CritDamage;
+        Unpicked = data.Unpicked;
         UnbindCells();
     }
 
@@ -60,5 +65,6 @@ public sealed class PerksData : BaseSaveLoadData
         Repair(CritChance, v => v >= 0f, first.CritChance.Value, nameof(CritChance));
         Repair(DodgeChance, v => v >= 0f, first.DodgeChance.Value, nameof(DodgeChance));
         Repair(CritDamage, v => v >= 0f, first.CritDamage.Value, nameof(CritDamage));
+        Repair(Unpicked, v => v >= 0, first.Unpicked.Value, nameof(Unpicked));
     }
 }
