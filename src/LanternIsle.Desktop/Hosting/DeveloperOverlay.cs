@@ -25,17 +25,23 @@ public sealed class DeveloperOverlay
     private readonly List<Collider> colliders = new();
     private int next;
 
+    /// <summary>The overlays that belong to the world (colliders, the walking grid): drawn under the interface.</summary>
+    public void DrawWorld(World world)
+    {
+        var overlays = DeveloperOverlays.Of(world);
+        if (!overlays.Colliders && !overlays.NavGrid) return;
+        if (RenderWorld.Of(world).MainCamera is not { } camera) return;
+        float width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (overlays.Colliders) DrawColliders(world, camera, width, height);
+        if (overlays.NavGrid) DrawNavGrid(world, camera, width, height);
+    }
+
+    /// <summary>The performance panel, over everything; the frame time is recorded every frame.</summary>
     public void Draw(World world, RenderStats stats, double frameSeconds)
     {
         frameMs[next] = (float)(frameSeconds * 1000);
         next = (next + 1) % GraphFrames;
-        var overlays = DeveloperOverlays.Of(world);
-        if (!overlays.Colliders && !overlays.NavGrid && !overlays.Performance) return;
-        var camera = RenderWorld.Of(world).MainCamera;
-        float width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        if (camera is not null && overlays.Colliders) DrawColliders(world, camera, width, height);
-        if (camera is not null && overlays.NavGrid) DrawNavGrid(world, camera, width, height);
-        if (overlays.Performance) DrawPerformance(stats);
+        if (DeveloperOverlays.Of(world).Performance) DrawPerformance(stats);
     }
 
     private void DrawColliders(World world, Camera camera, float width, float height)

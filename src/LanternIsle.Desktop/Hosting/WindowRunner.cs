@@ -151,6 +151,7 @@ public static class WindowRunner
             Raylib.BeginDrawing();
             DevelopmentCamera.EnsureCamera(host.World);
             world.Draw(host.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            overlay?.DrawWorld(host.World);
             ui.Draw(uiRoot);
             overlay?.Draw(host.World, world.World.LastFrame, dt);
             var done = session.LimitReached();
