@@ -9,7 +9,7 @@ public static class QuestCatalogue
 {
     public static readonly string[] Unbuilt =
     {
-        "ActivateSearchlightQuest", "BuildABridgeQuest", "BuildASpotForSearchlightQuest",
+        "BuildABridgeQuest",
         "BuildOilRIgQuest", "CraftSearchlightQuest", "FindAPartOfABoatQuest", "FinalQuest",
         "FixThePlaneQuest", "FollowTrailsQuest", "InspectHunterHouseQuest", "ObtainFishingRodQuest", "RefilTheBoatQuest",
         "TalkToHunterQuest", "UpgradePlane",
