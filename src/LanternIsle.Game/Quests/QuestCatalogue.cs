@@ -10,7 +10,7 @@ public static class QuestCatalogue
     public static readonly string[] Unbuilt =
     {
         "BuildABridgeQuest",
-        "BuildOilRIgQuest", "CraftSearchlightQuest", "FindAPartOfABoatQuest", "FinalQuest",
+        "BuildOilRIgQuest", "FindAPartOfABoatQuest", "FinalQuest",
         "FixThePlaneQuest", "FollowTrailsQuest", "InspectHunterHouseQuest", "ObtainFishingRodQuest", "RefilTheBoatQuest",
         "TalkToHunterQuest", "UpgradePlane",
     };

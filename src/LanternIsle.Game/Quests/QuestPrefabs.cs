@@ -70,6 +70,7 @@ public static class QuestPrefabs
             BindSpot(context, p, spot => quest.bindedSpot = spot);
         });
 
+        registry.Register<QuestParams>("CraftSearchlightQuest", (context, p) => Quest(context, p, new CraftSearchlightQuest()));
         registry.Register<QuestParams>("SellResourcesQuest", (context, p) => Quest(context, p, new SellResourcesQuest()));
         registry.Register<UpgradeQuestParams>("UpgradeQuest", (context, p) => Quest(context, p, new UpgradeQuest { upgrade = p.Upgrade }));
         registry.Register<QuestParams>("CraftTheBowQuest", (context, p) => Quest(context, p, new CraftTheBowQuest()));
