@@ -81,6 +81,8 @@ public class SearchlightTests
         Assert.False(spot.improvePoint.SceneObject.ActiveSelf);
         host.Step(1.5);
         Assert.Equal(24f, light.Transform.LocalScale.X, 3);
+        // The survivor beside it: the lamp's light is one of the lights drawn and felt.
+        Assert.True(LightBubbleController.InstanceIn(host.World)!.IsRegistered(light.Transform));
 
         var lamp = ((JsonArray)JsonNode.Parse(host.DumpState())!["searchlights"]!).Single(l => (string?)l!["id"] == spot.id)!;
         Assert.Equal("Active", (string?)lamp["state"]);
