@@ -72,6 +72,9 @@ public class SearchlightTests
         Assert.Equal((false, true, false), (spot.ruinedSearchlight.ActiveSelf, spot.buildedSearchlight!.ActiveSelf, spot.activeSearchlight!.ActiveSelf));
         Assert.False(light.SceneObject.ActiveSelf); // rebuilt but dark
         Assert.True(spot.improvePoint.SceneObject.ActiveSelf);
+        var torch = host.World.FindAll<PlayerLightBubble>().Single();
+        host.Step(0.1);
+        Assert.True(torch.InDark); // at the site, a dark lamp gives no light
 
         host.PayStage(spot);
         Assert.Equal(SearchlightState.Active, spot.state);
@@ -83,6 +86,7 @@ public class SearchlightTests
         Assert.Equal(24f, light.Transform.LocalScale.X, 3);
         // The survivor beside it: the lamp's light is one of the lights drawn and felt.
         Assert.True(LightBubbleController.InstanceIn(host.World)!.IsRegistered(light.Transform));
+        Assert.False(torch.InDark);
 
         var lamp = ((JsonArray)JsonNode.Parse(host.DumpState())!["searchlights"]!).Single(l => (string?)l!["id"] == spot.id)!;
         Assert.Equal("Active", (string?)lamp["state"]);
