@@ -174,6 +174,10 @@ objects.extend(combat["objects"])
 objects.append({"kind": "ActivateObjectCallback", "name": "Quest_DarkForrest39.ShowExit", "parent": "Quest_DarkForrest39",
                 "params": {"objectToActivate": "ExitTile"}})
 
+# The lamps round the camp and their initializer come from tools/forest_searchlights.py.
+searchlights = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-searchlights.json").read_text())
+objects.extend(searchlights["objects"])
+
 # The warehouses (the lumber shed) come from tools/forest_warehouses.py; their start-up runs after every other.
 warehouses = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-warehouses.json").read_text())
 objects.extend(warehouses["objects"])
@@ -183,7 +187,7 @@ level = {
     "location": "DarkForrest",
     "objects": objects,
     "initializers": ["Player"] + quests["initializers"] + fragment["initializers"] + building["initializers"]
-                    + workers["initializers"] + opening["initializers"] + ["InteractiveObstaclesInitializer"] + warehouses["initializers"]
+                    + workers["initializers"] + opening["initializers"] + searchlights["initializers"] + ["InteractiveObstaclesInitializer"] + warehouses["initializers"]
                     + combat["initializers"],
 }
 out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "forest.json"

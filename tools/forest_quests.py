@@ -12,7 +12,8 @@ rest there; "later" notes what each will bind to once its objects exist.
 
 The fragment names no object of the other files, so it checks on its own: a shelter quest raises the level's main
 shelter, a path quest names its obstacle by index (its saved id is "InteractiveObstacle" + index), a survivor's quest
-names its survivor by index (saved as "NpcInDistress" + index), the exit quest
+names its survivor by index (saved as "NpcInDistress" + index), a lamp's quest names its lamp by its saved id
+(Area0_Bonefire2 …), the exit quest
 listens to the level's exit tile.
 """
 import json, pathlib
@@ -34,29 +35,29 @@ chain = [
     ("CraftResourcesQuest", {"type": "Rope"}, None, (0, 2), 10, "icon:Rope", False, [], None),
     ("SaveNpcQuest", {"bindedNpc": 0}, "Free Maya", (-16, 14), 20, "icon:Survivor", True, [], None),
     ("BuildGazeboQuest", {"bindedNpc": 0}, "Build Maya a shelter", (-14, 10), 20, "icon:Survivor", True, [], None),
-    ("BuildASpotForSearchlightQuest", {}, "Rebuild the north lamp", (8, 28), 15, "icon:Lamp", True, [], "bindedSpot Area0_Bonefire2"),
-    ("ActivateSearchlightQuest", {}, "Light the north lamp", (8, 28), 20, "icon:Lamp", True, [], "bindedSpot Area0_Bonefire2"),
+    ("BuildASpotForSearchlightQuest", {"bindedSpot": "Area0_Bonefire2"}, "Rebuild the north lamp", (8, 28), 15, "icon:Lamp", True, [], None),
+    ("ActivateSearchlightQuest", {"bindedSpot": "Area0_Bonefire2"}, "Light the north lamp", (8, 28), 20, "icon:Lamp", True, [], None),
     ("UpgradeShelter", {"tier": "Hut"}, "Build a hut", (10, 2), 30, "icon:Shelter", True, [], None),
     ("CraftTheBowQuest", {}, "Craft a bow", (4, 16), 20, "icon:Bow", True, [], "the weapon table's bow pop-up"),
     ("ClearThePathQuest", {"obstacle": 0}, "Clear the fallen pine", (8, 36), 20, "icon:Lock", True, [], None),
     ("UpgradeWeaponQuest", {}, "Upgrade your bow", (4, 16), 20, "icon:Bow", True, [], "the weapon-upgrading screen"),
     ("CollectXResourcesQuest", {"type": "Ore", "goal": 12}, None, (20, 50), 15, "icon:Ore", True, [], None),
     ("CraftResourcesQuest", {"type": "Ingot"}, None, (16, 14), 15, "icon:Ingot", False, [], None),
-    ("BuildASpotForSearchlightQuest", {}, "Rebuild the clearing lamp", (16, 56), 15, "icon:Lamp", True, [], "bindedSpot Area1_Bonefire1"),
-    ("ActivateSearchlightQuest", {}, "Light the clearing lamp", (16, 56), 20, "icon:Lamp", True, [], "bindedSpot Area1_Bonefire1"),
+    ("BuildASpotForSearchlightQuest", {"bindedSpot": "Area1_Bonefire1"}, "Rebuild the clearing lamp", (16, 56), 15, "icon:Lamp", True, [], None),
+    ("ActivateSearchlightQuest", {"bindedSpot": "Area1_Bonefire1"}, "Light the clearing lamp", (16, 56), 20, "icon:Lamp", True, [], None),
     ("FixThePlaneQuest", {}, "Find the plane's wing", (26, 56), 20, "icon:Wing", True,
         [("SetMainQuestCallback", {"mainQuestDescription": "FIX THE PLANE"})], "planePart PlanePart0"),
     ("BringBackPartOfAPlaneQuest", {"state": "WingAttached"}, "Fit the wing", (20, -13), 30, "icon:Wing", True, [], "plane"),
     ("UpgradeShelter", {"tier": "House"}, "Build a house", (10, 2), 40, "icon:Shelter", True, [], None),
-    ("BuildASpotForSearchlightQuest", {}, "Rebuild the east lamp", (32, 18), 15, "icon:Lamp", True, [], "bindedSpot Area0_Bonefire1"),
-    ("ActivateSearchlightQuest", {}, "Light the east lamp", (32, 18), 20, "icon:Lamp", True, [], "bindedSpot Area0_Bonefire1"),
+    ("BuildASpotForSearchlightQuest", {"bindedSpot": "Area0_Bonefire1"}, "Rebuild the east lamp", (32, 18), 15, "icon:Lamp", True, [], None),
+    ("ActivateSearchlightQuest", {"bindedSpot": "Area0_Bonefire1"}, "Light the east lamp", (32, 18), 20, "icon:Lamp", True, [], None),
     ("ClearThePathQuest", {"obstacle": 1}, "Clear the rockslide", (40, 18), 20, "icon:Lock", True, [], None),
     ("SaveNpcQuest", {"bindedNpc": 1}, "Free Tom", (52, 24), 20, "icon:Survivor", True, [], None),
     ("FixThePlaneQuest", {}, "Find the landing wheel", (64, 34), 20, "icon:Wheel", True, [], "planePart PlanePart1"),
     ("BringBackPartOfAPlaneQuest", {"state": "WheelAttached"}, "Fit the wheel", (20, -13), 30, "icon:Wheel", True, [], "plane"),
     ("UpgradeQuest", {"upgrade": "Tools"}, "Sharpen your tools at the shop", (2, 10), 15, "icon:Coin", True, [], "the shop"),
-    ("BuildASpotForSearchlightQuest", {}, "Rebuild the quarry lamp", (-4, 62), 15, "icon:Lamp", True, [], "bindedSpot Area1_Bonefire0"),
-    ("ActivateSearchlightQuest", {}, "Light the quarry lamp", (-4, 62), 20, "icon:Lamp", True, [], "bindedSpot Area1_Bonefire0"),
+    ("BuildASpotForSearchlightQuest", {"bindedSpot": "Area1_Bonefire0"}, "Rebuild the quarry lamp", (-4, 62), 15, "icon:Lamp", True, [], None),
+    ("ActivateSearchlightQuest", {"bindedSpot": "Area1_Bonefire0"}, "Light the quarry lamp", (-4, 62), 20, "icon:Lamp", True, [], None),
     ("FixThePlaneQuest", {}, "Find the propeller", (-18, 76), 20, "icon:Propeller", True, [], "planePart PlanePart2"),
     ("BringBackPartOfAPlaneQuest", {"state": "PropellerAttached"}, "Fit the propeller", (20, -13), 30, "icon:Propeller", True, [], "plane"),
     ("UpgradeShelter", {"tier": "SurvivalistHouse"}, "Finish the lodge", (10, 2), 50, "icon:Shelter", True,

@@ -16,6 +16,7 @@ public static class GameModules
         new Resources.ResourcesModule(),
         new Location.LocationModule(),
         new Building.BuildingModule(),
+        new Building.Searchlights.SearchlightsModule(),
         new Quests.QuestsModule(),
         new Combat.CombatModule(),
         new Workers.WorkersModule(),

@@ -9,8 +9,8 @@ public static class QuestCatalogue
 {
     public static readonly string[] Unbuilt =
     {
-        "ActivateSearchlightQuest", "BuildABridgeQuest", "BuildASpotForSearchlightQuest",
-        "BuildOilRIgQuest", "CraftSearchlightQuest", "FindAPartOfABoatQuest", "FinalQuest",
+        "BuildABridgeQuest",
+        "BuildOilRIgQuest", "FindAPartOfABoatQuest", "FinalQuest",
         "FixThePlaneQuest", "FollowTrailsQuest", "InspectHunterHouseQuest", "ObtainFishingRodQuest", "RefilTheBoatQuest",
         "TalkToHunterQuest", "UpgradePlane",
     };

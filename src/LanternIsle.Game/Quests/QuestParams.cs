@@ -63,6 +63,12 @@ public sealed class ClearThePathQuestParams : QuestParams
     [Min(0)] public int? Obstacle { get; init; }
 }
 
+public sealed class SearchlightQuestParams : QuestParams
+{
+    /// <summary>The lamp's saved id (Area0_Bonefire2…); required in a chain.</summary>
+    public string? BindedSpot { get; init; }
+}
+
 public sealed class LeaveForrestQuestParams : QuestParams
 {
     /// <summary>Null: the level's exit tile.</summary>

@@ -1,5 +1,6 @@
 using LanternIsle.Engine.Core;
 using LanternIsle.Game.Building;
+using LanternIsle.Game.Building.Searchlights;
 using LanternIsle.Game.Content;
 using LanternIsle.Game.Location;
 
@@ -58,6 +59,18 @@ public static class QuestPrefabs
                 "the level has no exit tile (or more than one: name it)");
         });
 
+        registry.Register<SearchlightQuestParams>("BuildASpotForSearchlightQuest", (context, p) =>
+        {
+            var quest = Quest(context, p, new BuildASpotForSearchlightQuest());
+            BindSpot(context, p, spot => quest.bindedSpot = spot);
+        });
+        registry.Register<SearchlightQuestParams>("ActivateSearchlightQuest", (context, p) =>
+        {
+            var quest = Quest(context, p, new ActivateSearchlightQuest());
+            BindSpot(context, p, spot => quest.bindedSpot = spot);
+        });
+
+        registry.Register<QuestParams>("CraftSearchlightQuest", (context, p) => Quest(context, p, new CraftSearchlightQuest()));
         registry.Register<QuestParams>("SellResourcesQuest", (context, p) => Quest(context, p, new SellResourcesQuest()));
         registry.Register<UpgradeQuestParams>("UpgradeQuest", (context, p) => Quest(context, p, new UpgradeQuest { upgrade = p.Upgrade }));
         registry.Register<QuestParams>("CraftTheBowQuest", (context, p) => Quest(context, p, new CraftTheBowQuest()));
@@ -129,6 +142,18 @@ public static class QuestPrefabs
             if (find() is { } reference) bind(context.Resolve(reference));
             else if (inChain) throw new LevelDataException(context.Source, name, field, problem);
         });
+    }
+
+    private static void BindSpot(PrefabContext context, SearchlightQuestParams p, Action<SearchlightSpot> bind) =>
+        Bind(context, "bindedSpot", () => p.BindedSpot is { } id ? Spot(context, id) : null,
+            obj => bind(obj.GetComponent<SearchlightSpot>()!),
+            p.BindedSpot is { } missing ? $"the level has no searchlight spot with id '{missing}'" : "is required for a quest of a chain");
+
+    private static LevelRef? Spot(PrefabContext context, string id)
+    {
+        foreach (var obj in context.Objects)
+            if (obj.Params is SearchlightPrefabs.SpotParams p && p.Id == id) return new LevelRef(obj.Name);
+        return null;
     }
 
     private static LevelRef? MainShelter(PrefabContext context)

@@ -18,6 +18,12 @@ public class BrokenLevelTests
         "id": "Camp", "tierBuilders": ["B0", "B1", "B2", "B3", "B4", "B5"], "bonfireBuilder": "B6"
         """;
 
+    // A lamp area whole but for the field a case adds.
+    private const string LampArea = """
+        "id": "Area0", "mainShelter": [8, 0, 6], "spots": [], "firstTier": ["Wood", "Rock"], "minAmountsForFirstTier": [15, 10],
+        "secondTier": ["Plank"], "minAmountsForSecondTier": [10], "maxAmountsForSecondTier": [30]
+        """;
+
     public static TheoryData<string, string, string?, string?, string> Cases => new()
     {
         // fault, objects of the level, object, field, what the message says
@@ -91,6 +97,10 @@ public class BrokenLevelTests
             {"kind": "Pine", "name": "Pine0"},
             {"kind": "Rock", "name": "Pine0"}
             """, "Pine0", "name", "the name is used twice" },
+        { "lamp amounts that miss a resource", $$$"""{"kind": "SearchlightsSetter", "name": "Area0", "params": { {{{LampArea}}}, "maxAmountsForFirstTier": [45]}}""",
+            "Area0", null, "the first tier's minimum and maximum amounts need one entry per resource of 'firstTier'" },
+        { "a lamp curve that turns back", $$$"""{"kind": "SearchlightsSetter", "name": "Area0", "params": { {{{LampArea}}}, "maxAmountsForFirstTier": [45, 30], "curve": [[0, 0], [0.8, 0.5], [0.6, 0.2]]}}""",
+            "Area0", null, "the curve's keys must rise in distance ('curve')" },
         { "a position with two numbers", """{"kind": "Pine", "name": "Pine0", "position": [1, 2]}""",
             "Pine0", "position", "expected three finite numbers" },
     };

@@ -33,6 +33,8 @@ public class QuestLevelDataTests
     [InlineData("""{ "kind": "ClearThePathQuest", "name": "Q0", "params": { "obstacle": 7 } }""", "object 'Q0': field 'obstacle': the level has no obstacle with index 7")]
     [InlineData("""{ "kind": "UpgradeShelter", "name": "Q0", "params": { "tier": "Tent" } }""", "object 'Q0': field 'bindedShelter': the level has no main shelter to raise")]
     [InlineData("""{ "kind": "LeaveForrestQuest", "name": "Q0" }""", "object 'Q0': field 'locationExitTile': the level has no exit tile (or more than one: name it)")]
+    [InlineData("""{ "kind": "BuildASpotForSearchlightQuest", "name": "Q0" }""", "object 'Q0': field 'bindedSpot': is required for a quest of a chain")]
+    [InlineData("""{ "kind": "ActivateSearchlightQuest", "name": "Q0", "params": { "bindedSpot": "Area9_Bonefire0" } }""", "object 'Q0': field 'bindedSpot': the level has no searchlight spot with id 'Area9_Bonefire0'")]
     public void A_quest_of_a_chain_without_its_bound_object_stops_the_level(string quest, string message)
     {
         var host = new GameHost(new GameHostOptions { Store = new MemoryPreferenceStore(), Levels = new[] { QuestHost.Level(new[] { quest }) } });
@@ -61,11 +63,15 @@ public class QuestLevelDataTests
                 case UpgradeShelter shelter: Assert.NotNull(shelter.bindedShelter); break;
                 case ClearThePathQuest path: Assert.NotNull(path.obstacle); break;
                 case LeaveForrestQuest exit: Assert.NotNull(exit.locationExitTile); break;
+                case BuildASpotForSearchlightQuest rebuild: Assert.NotNull(rebuild.bindedSpot); break;
+                case ActivateSearchlightQuest light: Assert.NotNull(light.bindedSpot); break;
                 case UnbuiltQuest stand: Assert.Contains(stand.TypeName, QuestCatalogue.Unbuilt.Concat(QuestCatalogue.UnbuiltTrades).Append(QuestCatalogue.UpgradeQuest).Append(QuestCatalogue.BringBackPartOfAPlaneQuest)); break;
             }
         }
         Assert.Equal(new[] { "FallenPineGate", "RockslideGate" }, chain.Quests.OfType<ClearThePathQuest>().Select(q => q.obstacle!.Name));
         Assert.Equal(new[] { 15, 26 }, chain.Quests.OfType<ClearThePathQuest>().Select(q => chain.Quests.ToList().IndexOf(q)));
+        Assert.Equal(new[] { "Area0_Bonefire2", "Area1_Bonefire1", "Area0_Bonefire1", "Area1_Bonefire0" },
+            chain.Quests.OfType<ActivateSearchlightQuest>().Select(q => q.bindedSpot!.id));
     }
 
     [Fact]
