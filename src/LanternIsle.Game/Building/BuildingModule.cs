@@ -20,6 +20,7 @@ public sealed class BuildingModule : GameModule
     {
         BuildingPrefabs.Register(prefabs);
         CraftingPrefabs.Register(prefabs);
+        PlanePrefabs.Register(prefabs);
     }
 
     public override void BuildBaseScene(World world) => CraftingBaseScene.Add(world);
