@@ -61,7 +61,7 @@ public class QuestLevelDataTests
                 case UpgradeShelter shelter: Assert.NotNull(shelter.bindedShelter); break;
                 case ClearThePathQuest path: Assert.NotNull(path.obstacle); break;
                 case LeaveForrestQuest exit: Assert.NotNull(exit.locationExitTile); break;
-                case UnbuiltQuest stand: Assert.Contains(stand.TypeName, QuestCatalogue.Unbuilt.Concat(QuestCatalogue.UnbuiltTrades).Append(QuestCatalogue.UpgradeQuest).Append(QuestCatalogue.BringBackPartOfAPlaneQuest)); break;
+                case UnbuiltQuest stand: Assert.Contains(stand.TypeName, QuestCatalogue.Unbuilt.Concat(QuestCatalogue.UnbuiltTrades).Concat(QuestCatalogue.StandInWithoutTheirWorld).Append(QuestCatalogue.UpgradeQuest)); break;
             }
         }
         Assert.Equal(new[] { "FallenPineGate", "RockslideGate" }, chain.Quests.OfType<ClearThePathQuest>().Select(q => q.obstacle!.Name));
