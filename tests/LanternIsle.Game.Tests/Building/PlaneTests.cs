@@ -1,6 +1,7 @@
 using System.Numerics;
 using LanternIsle.Engine.Persistence;
 using LanternIsle.Game.Building;
+using LanternIsle.Game.Hosting;
 using LanternIsle.Game.Resources;
 
 namespace LanternIsle.Game.Tests.Building;
@@ -139,5 +140,19 @@ public class PlaneTests
         Assert.True(plane.improvePoint!.IsFinished);
         Assert.Equal((int)DestroyedPlaneStates.TrailAttached, ShownTier(plane));
         Assert.Contains("\"PlaneState\":{\"value\":9}", store.GetString("PlaneData", ""));
+    }
+
+    [Fact]
+    public void The_dump_tells_each_parts_find_carry_and_fit_and_that_the_level_is_not_won()
+    {
+        var planeData = """{"PlanePartData":[{"id":"PlanePart0","isCollected":true}],"PlaneState":{"value":3},"SlingTier":{"value":0}}""";
+        var stage = Start(NewPlayer(planeData));
+        var dump = StateDump.Of(stage.World).Build(stage.World);
+
+        Assert.Equal(
+            """{"state":"WingAttached","parts":[{"id":"PlanePart0","type":"Wing","found":true,"carried":true,"attached":true},{"id":"PlanePart1","type":"Wheel","found":false,"carried":false,"attached":false}]}""",
+            dump["plane"]!.ToJsonString());
+        Assert.Null(dump["sling"]);
+        Assert.False(dump["won"]!.GetValue<bool>());
     }
 }

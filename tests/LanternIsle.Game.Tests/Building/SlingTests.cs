@@ -1,6 +1,7 @@
 using System.Numerics;
 using LanternIsle.Engine.Persistence;
 using LanternIsle.Game.Building;
+using LanternIsle.Game.Hosting;
 using LanternIsle.Game.Player;
 using LanternIsle.Game.Resources;
 
@@ -69,6 +70,7 @@ public class SlingTests
         var restarted = Sling(again);
         Assert.Equal(new[] { true, true }, Shown(restarted));
         Assert.True(restarted.improvePoint!.IsFinished);
+        Assert.Equal("""{"active":true,"tier":1}""", StateDump.Of(again.World).Build(again.World)["sling"]!.ToJsonString());
     }
 
     [Theory]
