@@ -155,4 +155,21 @@ public class PlaneTests
         Assert.Null(dump["sling"]);
         Assert.False(dump["won"]!.GetValue<bool>());
     }
+
+    [Theory]
+    [InlineData(DestroyedPlaneStates.WingBringed, true)]
+    [InlineData(DestroyedPlaneStates.WingAttached, false)]
+    [InlineData(DestroyedPlaneStates.TrailAttached, false)]
+    public void After_a_restart_the_wings_fire_follows_the_planes_record_not_the_wing_quests_flag(DestroyedPlaneStates saved, bool burning)
+    {
+        // The wing quest's flag reads as not done, as a quest type that never records its completion leaves it.
+        var planeData = $$$"""{"PlanePartData":[],"PlaneState":{"value":{{{(int)saved}}}},"SlingTier":{"value":0}}""";
+        var stage = Start(NewPlayer(planeData));
+        var wing = stage.World.FindAll<BurningWing>().Single();
+        stage.Step(0.1);
+
+        Assert.False(Quest(stage, "WingQuest").IsCompleted);
+        Assert.Equal(burning, wing.fire!.SceneObject.ActiveSelf);
+        Assert.Equal(burning, LanternIsle.Game.Player.LightBubbleController.InstanceIn(stage.World)!.IsRegistered(wing.spareLight!));
+    }
 }
