@@ -42,8 +42,10 @@ public class PlaneTests
         return store;
     }
 
-    private static CraftingStage Start(MemoryPreferenceStore store) =>
-        CraftingStage.Start(store, CraftingStage.Clock(), Objects, Initializers, wing: Wing);
+    private static CraftingStage Start(MemoryPreferenceStore store, bool torchMade = false) =>
+        CraftingStage.Start(store, CraftingStage.Clock(),
+            torchMade ? Objects.Replace("\"id\": \"Quest_DarkForrest1\" }", "\"id\": \"Quest_DarkForrest1\", \"completed\": true }") : Objects,
+            Initializers, wing: Wing);
 
     private static DestroyedPlane Plane(CraftingStage stage) => stage.World.FindAll<DestroyedPlane>().Single();
     private static PlanePart Part(CraftingStage stage, string name) => stage.World.Find(name)!.GetComponent<PlanePart>()!;
@@ -171,5 +173,18 @@ public class PlaneTests
         Assert.False(Quest(stage, "WingQuest").IsCompleted);
         Assert.Equal(burning, wing.fire!.SceneObject.ActiveSelf);
         Assert.Equal(burning, LanternIsle.Game.Player.LightBubbleController.InstanceIn(stage.World)!.IsRegistered(wing.spareLight!));
+    }
+
+    [Fact]
+    public void A_save_with_the_torch_made_but_no_plane_record_finds_the_fire_out_and_the_site_asking_for_the_wing()
+    {
+        var store = NewPlayer();
+        var stage = Start(store, torchMade: true);
+        var plane = Plane(stage);
+
+        Assert.Equal(DestroyedPlaneStates.Destroyed, plane.state);
+        Assert.True(plane.improvePoint!.SceneObject.ActiveSelf);
+        Assert.Equal(ResourceType.Wing, plane.improvePoint.GetCurrentResourcesRequests()[0].Type);
+        Assert.Contains("\"PlaneState\":{\"value\":1}", store.GetString("PlaneData", ""));
     }
 }

@@ -53,6 +53,8 @@ public sealed class DestroyedPlane : BehaviourBase, IBuildSiteOwner, IDestroyed
             if (improvePoint is not null) improvePoint.OnCurrentRequestsFulfilled += StageFulfilled;
             if (burningWing is not null) burningWing.OnFireStopped += FireStopped;
         }
+        // A save whose torch was made before the plane kept a record: the fire went out then, and nothing will say so again.
+        if (state == DestroyedPlaneStates.InFire && burningWing?.bindedQuest is { IsCompleted: true }) FireStopped();
     }
 
     private static DestroyedPlaneStates Known(DestroyedPlaneStates saved) =>
