@@ -13,6 +13,7 @@ public sealed class BuildingModule : GameModule
 {
     private readonly BuildingState state = new();
     private readonly CraftTablesState tables = new();
+    private readonly PlaneStateDump plane = new();
 
     public override string Name => "Building";
 
@@ -20,6 +21,7 @@ public sealed class BuildingModule : GameModule
     {
         BuildingPrefabs.Register(prefabs);
         CraftingPrefabs.Register(prefabs);
+        PlanePrefabs.Register(prefabs);
     }
 
     public override void BuildBaseScene(World world) => CraftingBaseScene.Add(world);
@@ -32,11 +34,12 @@ public sealed class BuildingModule : GameModule
         records.Add<PlaneData>();
     }
 
-    public override IReadOnlyList<string> StateKeys { get; } = new[] { "improvePoints", "shelterTier", "craftTables" };
+    public override IReadOnlyList<string> StateKeys { get; } = new[] { "improvePoints", "shelterTier", "craftTables", "plane", "sling", "won" };
 
     public override void WriteState(World world, JsonObject dump)
     {
         state.Contribute(world, dump);
         tables.Contribute(world, dump);
+        plane.Contribute(world, dump);
     }
 }

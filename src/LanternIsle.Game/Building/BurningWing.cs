@@ -4,6 +4,7 @@ using LanternIsle.Engine.Core;
 using LanternIsle.Engine.Routines;
 using LanternIsle.Engine.Tweening;
 using LanternIsle.Game.Core;
+using LanternIsle.Game.Persistence;
 using LanternIsle.Game.Player;
 using LanternIsle.Game.Quests;
 
@@ -48,7 +49,8 @@ public sealed class BurningWing : BaseInitializer, IDestroyed
             initialProgression?.Init();
         }
 
-        if (restoreWingQuest is { IsCompleted: true })
+        // The plane's own record says the wing is back on whatever type of quest is bound to it.
+        if (restoreWingQuest is { IsCompleted: true } || SLS.Of(World).PlaneData.PlaneState.Value >= DestroyedPlaneStates.WingAttached)
         {
             PutOut();
             return;

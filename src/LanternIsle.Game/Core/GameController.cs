@@ -90,10 +90,14 @@ public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
 
     public void LevelStart() => OnLevelStarted?.Invoke();
 
+    /// <summary>Whether a level's win has run in this session.</summary>
+    public bool HasWon { get; private set; }
+
     public void LevelEnd(bool playerWin)
     {
         if (playerWin)
         {
+            HasWon = true;
             World.Devices.Haptics.Pulse(HapticKind.Success);
             // Ids of survivors, warehouses, encounters and tables repeat in the next location ("NpcInDistress0"…),
             // so the records the modules mark as reset on a win start empty there, or the swamp would inherit

@@ -9,14 +9,16 @@ public static class QuestCatalogue
 {
     public static readonly string[] Unbuilt =
     {
-        "BuildABridgeQuest",
-        "BuildOilRIgQuest", "FindAPartOfABoatQuest", "FinalQuest",
-        "FixThePlaneQuest", "FollowTrailsQuest", "InspectHunterHouseQuest", "ObtainFishingRodQuest", "RefilTheBoatQuest",
+        "BuildABridgeQuest", "BuildOilRIgQuest", "FindAPartOfABoatQuest",
+        "FollowTrailsQuest", "InspectHunterHouseQuest", "ObtainFishingRodQuest", "RefilTheBoatQuest",
         "TalkToHunterQuest", "UpgradePlane",
     };
 
-    /// <summary>Stand-ins that already take the value their type will wait for (the upgrade quest is built now; its name stays).</summary>
+    /// <summary>Stand-ins that already take the value their type will wait for (the upgrade and plane quests are built now; their names stay).</summary>
     public const string UpgradeQuest = "UpgradeQuest";
     public const string BringBackPartOfAPlaneQuest = "BringBackPartOfAPlaneQuest";
+    /// <summary>Built types that a level stands in while it holds none of their world objects (a chain written ahead of its world).</summary>
+    public static readonly string[] StandInWithoutTheirWorld = { "FinalQuest", "FixThePlaneQuest", BringBackPartOfAPlaneQuest };
+
     public static readonly string[] UnbuiltTrades = { "FeedHunter", "UpgradeBoatQuest", "UpgradeSwampCampQuest" };
 }

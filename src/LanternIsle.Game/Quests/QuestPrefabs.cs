@@ -11,7 +11,7 @@ namespace LanternIsle.Game.Quests;
 /// file order), one kind per quest type of the catalogue, named as the type (the types not built yet load as
 /// stand-ins), and one kind per start callback, placed under its quest.
 /// </summary>
-public static class QuestPrefabs
+public static partial class QuestPrefabs
 {
     public const string ControllerKind = "QuestsController";
     public const string ExitTileKind = "ExitTile";
@@ -81,8 +81,7 @@ public static class QuestPrefabs
             var name = type;
             registry.Register<QuestParams>(name, (context, p) => Quest(context, p, new UnbuiltQuest { standsFor = name }));
         }
-        registry.Register<UnbuiltPlaneQuestParams>(QuestCatalogue.BringBackPartOfAPlaneQuest, (context, p) =>
-            Quest(context, p, new UnbuiltQuest { standsFor = QuestCatalogue.BringBackPartOfAPlaneQuest }));
+        RegisterPlaneQuests(registry);
         foreach (var type in QuestCatalogue.UnbuiltTrades)
         {
             var name = type;

@@ -65,7 +65,7 @@ public class QuestLevelDataTests
                 case LeaveForrestQuest exit: Assert.NotNull(exit.locationExitTile); break;
                 case BuildASpotForSearchlightQuest rebuild: Assert.NotNull(rebuild.bindedSpot); break;
                 case ActivateSearchlightQuest light: Assert.NotNull(light.bindedSpot); break;
-                case UnbuiltQuest stand: Assert.Contains(stand.TypeName, QuestCatalogue.Unbuilt.Concat(QuestCatalogue.UnbuiltTrades).Append(QuestCatalogue.UpgradeQuest).Append(QuestCatalogue.BringBackPartOfAPlaneQuest)); break;
+                case UnbuiltQuest stand: Assert.Contains(stand.TypeName, QuestCatalogue.Unbuilt.Concat(QuestCatalogue.UnbuiltTrades).Concat(QuestCatalogue.StandInWithoutTheirWorld).Append(QuestCatalogue.UpgradeQuest)); break;
             }
         }
         Assert.Equal(new[] { "FallenPineGate", "RockslideGate" }, chain.Quests.OfType<ClearThePathQuest>().Select(q => q.obstacle!.Name));
