@@ -50,8 +50,7 @@ public sealed class CraftingUi : SceneSingleton<CraftingUi>, IFrame, IDestroyed
     public bool isActive;
 
     private Screen screen = null!;
-    private Tween fade;
-    private Tween scale;
+    private FloatingPanel panelMotion = null!;
     private ResourceController? ledger;
     private bool refreshing;
     private int shownRaw = -1;
@@ -79,6 +78,7 @@ public sealed class CraftingUi : SceneSingleton<CraftingUi>, IFrame, IDestroyed
         base.OnCreated();
         Build();
         screen = Screen.Add(SceneObject, canvasGroup, modal: false);
+        panelMotion = new FloatingPanel(SceneObject, canvasGroup, screen, FadeTime, () => isActive);
         screen.OnBack = () => { if (Owner is { } owner) Release(owner); else PopDown(); };
     }
 
@@ -131,25 +131,14 @@ public sealed class CraftingUi : SceneSingleton<CraftingUi>, IFrame, IDestroyed
             ledger = found;
             ledger.OnResourcesAmountChanged += Refresh;
         }
-        screen.Open();
-        fade.Kill();
-        scale.Kill();
-        canvasGroup.Alpha = 0f;
-        SetScale(0f);
-        fade = Tween.Fade(canvasGroup, SceneObject, 1f, FadeTime);
-        scale = Tween.Sequence(SceneObject)
-            .Append(Tween.Value(SceneObject, 0f, 1.1f, FadeTime, SetScale))
-            .Append(Tween.Value(SceneObject, 1.1f, 1f, FadeTime, SetScale));
+        panelMotion.PopIn();
     }
 
     public void PopDown()
     {
         if (!isActive) return;
         isActive = false;
-        fade.Kill();
-        scale.Kill();
-        fade = Tween.Fade(canvasGroup, SceneObject, 0f, FadeTime).OnComplete(() => { if (!isActive) screen.Close(); });
-        scale = Tween.Value(SceneObject, canvasGroup.LocalScale.X, 0f, FadeTime, SetScale);
+        panelMotion.PopOut();
     }
 
     /// <summary>
@@ -228,34 +217,12 @@ public sealed class CraftingUi : SceneSingleton<CraftingUi>, IFrame, IDestroyed
         return holder is not null && holder.HasResourceData(bindedType) ? holder.GetResourceData(bindedType) : null;
     }
 
-    private void SetScale(float s) => canvasGroup.LocalScale = new Vector2(s);
-
     /// <summary>Keeps the panel on the screen: over the table where there is room, pushed in from an edge where not.</summary>
     public void OnFrame()
     {
         if (!isActive || activeCraftingTable is not { SceneObject.IsAlive: true } target) return;
-        var ui = UiRoot.Of(World);
-        if (ui.WorldToScreen?.Invoke(target.Position + canvasGroup.WorldOffset) is not { } point || ui.ScaleFactor <= 0) return;
-        var scale = ui.ScaleFactor;
-        var anchor = new Vector2(point.X, point.Y) / scale;
-        Span<UiRect> hud = stackalloc UiRect[17];
-        var count = HudKeepOut.Of(World).Rects(hud[..16]);
-        for (var i = 0; i < count; i++)
-            hud[i] = InReferenceUnits(hud[i], scale);
-        var survivor = SurvivorRect(ui, scale);
-        canvasGroup.AnchoredPosition = Place(anchor, ui.CanvasSize, hud[..count], survivor);
+        panelMotion.Follow(World, target.Position);
     }
-
-    /// <summary>Where the survivor stands on screen (reference units), feet to head, or none.</summary>
-    private UiRect? SurvivorRect(UiRoot ui, float scale)
-    {
-        if (GameController.InstanceIn(World)?.GetPlayer() is not { } player || ui.WorldToScreen is not { } project) return null;
-        if (ScreenFootprint.Stander(project, player.Position, SurvivorHeight) is not { } r) return null;
-        return InReferenceUnits(r, scale);
-    }
-
-    private static UiRect InReferenceUnits(UiRect pixels, float scale) =>
-        new(pixels.X / scale, pixels.Y / scale, pixels.Width / scale, pixels.Height / scale);
 
     /// <summary>
     /// The panel's shift from <paramref name="anchor"/> (its bottom middle over the table, reference units): over the

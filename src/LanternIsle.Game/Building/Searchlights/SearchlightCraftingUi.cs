@@ -33,8 +33,7 @@ public sealed class SearchlightCraftingUi : SceneSingleton<SearchlightCraftingUi
     public bool isSearchlightBuyed;
 
     private Screen screen = null!;
-    private Tween fade;
-    private Tween scale;
+    private FloatingPanel panelMotion = null!;
     private StoredValue<int>? coins;
 
     /// <summary>After a searchlight is bought.</summary>
@@ -45,6 +44,7 @@ public sealed class SearchlightCraftingUi : SceneSingleton<SearchlightCraftingUi
         base.OnCreated();
         Build();
         screen = Screen.Add(SceneObject, canvasGroup, modal: false);
+        panelMotion = new FloatingPanel(SceneObject, canvasGroup, screen, FadeTime, () => isActive);
         screen.OnBack = PopDown;
         World.SetService<ISearchlightCraftingPanel>(this);
         if (LevelsController.InstanceIn(World) is { } levels) levels.OnLevelStartedLoading += ResetForLevel;
@@ -72,15 +72,7 @@ public sealed class SearchlightCraftingUi : SceneSingleton<SearchlightCraftingUi
         isActive = true;
         Watch();
         ShowPrice();
-        screen.Open();
-        fade.Kill();
-        scale.Kill();
-        canvasGroup.Alpha = 0f;
-        SetScale(0f);
-        fade = Tween.Fade(canvasGroup, SceneObject, 1f, FadeTime);
-        scale = Tween.Sequence(SceneObject)
-            .Append(Tween.Value(SceneObject, 0f, 1.1f, FadeTime, SetScale))
-            .Append(Tween.Value(SceneObject, 1.1f, 1f, FadeTime, SetScale));
+        panelMotion.PopIn();
     }
 
     public void PopDown()
@@ -88,10 +80,7 @@ public sealed class SearchlightCraftingUi : SceneSingleton<SearchlightCraftingUi
         if (!isActive) return;
         isActive = false;
         target = null;
-        fade.Kill();
-        scale.Kill();
-        fade = Tween.Fade(canvasGroup, SceneObject, 0f, FadeTime).OnComplete(() => { if (!isActive) screen.Close(); });
-        scale = Tween.Value(SceneObject, canvasGroup.LocalScale.X, 0f, FadeTime, SetScale);
+        panelMotion.PopOut();
     }
 
     /// <summary>Opens the panel again after a purchase (nothing in the game calls it yet).</summary>
@@ -115,20 +104,8 @@ public sealed class SearchlightCraftingUi : SceneSingleton<SearchlightCraftingUi
     public void OnFrame()
     {
         if (!isActive || target is not { SceneObject.IsAlive: true } over) return;
-        var ui = UiRoot.Of(World);
-        if (ui.WorldToScreen is not { } project || project(over.Position + canvasGroup.WorldOffset) is not { } point || ui.ScaleFactor <= 0) return;
-        var factor = ui.ScaleFactor;
-        Span<UiRect> hud = stackalloc UiRect[16];
-        var count = HudKeepOut.Of(World).Rects(hud);
-        for (var i = 0; i < count; i++) hud[i] = InReferenceUnits(hud[i], factor);
-        UiRect? survivor = null;
-        if (GameController.InstanceIn(World)?.GetPlayer() is { } player && ScreenFootprint.Stander(project, player.Position, CraftingUi.SurvivorHeight) is { } r)
-            survivor = InReferenceUnits(r, factor);
-        canvasGroup.AnchoredPosition = CraftingUi.Place(new Vector2(point.X, point.Y) / factor, ui.CanvasSize, hud[..count], survivor);
+        panelMotion.Follow(World, over.Position);
     }
-
-    private static UiRect InReferenceUnits(UiRect pixels, float factor) =>
-        new(pixels.X / factor, pixels.Y / factor, pixels.Width / factor, pixels.Height / factor);
 
     private void ShowPrice()
     {
@@ -153,8 +130,6 @@ public sealed class SearchlightCraftingUi : SceneSingleton<SearchlightCraftingUi
     }
 
     private void CoinsChanged(int _) => ShowPrice();
-
-    private void SetScale(float s) => canvasGroup.LocalScale = new Vector2(s);
 
     private void Build()
     {

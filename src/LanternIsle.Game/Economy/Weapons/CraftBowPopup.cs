@@ -42,8 +42,7 @@ public sealed class CraftBowPopup : SceneSingleton<CraftBowPopup>, IFrame, IDest
     public Transform? target;
 
     private Screen screen = null!;
-    private Tween fade;
-    private Tween scale;
+    private FloatingPanel panelMotion = null!;
     private ResourceController? ledger;
 
     /// <summary>After the bow is made and in the survivor's hands.</summary>
@@ -54,6 +53,7 @@ public sealed class CraftBowPopup : SceneSingleton<CraftBowPopup>, IFrame, IDest
         base.OnCreated();
         Build();
         screen = Screen.Add(SceneObject, canvasGroup, modal: false);
+        panelMotion = new FloatingPanel(SceneObject, canvasGroup, screen, FadeTime, () => isActive);
         screen.OnBack = PopDown;
     }
 
@@ -84,15 +84,7 @@ public sealed class CraftBowPopup : SceneSingleton<CraftBowPopup>, IFrame, IDest
         resImage1.Sprite = SpriteOf(holder, type1);
         resImage2.Sprite = SpriteOf(holder, type2);
         Refresh();
-        screen.Open();
-        fade.Kill();
-        scale.Kill();
-        canvasGroup.Alpha = 0f;
-        SetScale(0f);
-        fade = Tween.Fade(canvasGroup, SceneObject, 1f, FadeTime);
-        scale = Tween.Sequence(SceneObject)
-            .Append(Tween.Value(SceneObject, 0f, 1.1f, FadeTime, SetScale))
-            .Append(Tween.Value(SceneObject, 1.1f, 1f, FadeTime, SetScale));
+        panelMotion.PopIn();
     }
 
     public void PopDown()
@@ -100,10 +92,7 @@ public sealed class CraftBowPopup : SceneSingleton<CraftBowPopup>, IFrame, IDest
         if (!isActive) return;
         isActive = false;
         target = null;
-        fade.Kill();
-        scale.Kill();
-        fade = Tween.Fade(canvasGroup, SceneObject, 0f, FadeTime).OnComplete(() => { if (!isActive) screen.Close(); });
-        scale = Tween.Value(SceneObject, canvasGroup.LocalScale.X, 0f, FadeTime, SetScale);
+        panelMotion.PopOut();
     }
 
     public bool CanCraft => ledger is { } l && l.HasEnough(type1, cost1) && l.HasEnough(type2, cost2);
@@ -148,25 +137,11 @@ public sealed class CraftBowPopup : SceneSingleton<CraftBowPopup>, IFrame, IDest
     public void OnFrame()
     {
         if (!isActive || target is not { SceneObject.IsAlive: true } over) return;
-        var ui = UiRoot.Of(World);
-        if (ui.WorldToScreen is not { } project || project(over.Position + canvasGroup.WorldOffset) is not { } point || ui.ScaleFactor <= 0) return;
-        var scale = ui.ScaleFactor;
-        Span<UiRect> hud = stackalloc UiRect[16];
-        var count = HudKeepOut.Of(World).Rects(hud);
-        for (var i = 0; i < count; i++) hud[i] = InReferenceUnits(hud[i], scale);
-        UiRect? survivor = null;
-        if (GameController.InstanceIn(World)?.GetPlayer() is { } player && ScreenFootprint.Stander(project, player.Position, CraftingUi.SurvivorHeight) is { } r)
-            survivor = InReferenceUnits(r, scale);
-        canvasGroup.AnchoredPosition = CraftingUi.Place(new Vector2(point.X, point.Y) / scale, ui.CanvasSize, hud[..count], survivor);
+        panelMotion.Follow(World, over.Position);
     }
-
-    private static UiRect InReferenceUnits(UiRect pixels, float scale) =>
-        new(pixels.X / scale, pixels.Y / scale, pixels.Width / scale, pixels.Height / scale);
 
     private static string SpriteOf(ResourceDataHolder? holder, ResourceType type) =>
         holder is not null && holder.HasResourceData(type) ? holder.GetResourceData(type).resourceImage : "icon:" + type;
-
-    private void SetScale(float s) => canvasGroup.LocalScale = new Vector2(s);
 
     private void Build()
     {
