@@ -28,7 +28,7 @@ public class RemoteConfigRequestTests
         { Answer.Garbage, true, "cached", "the configuration was refused: not JSON" },
         { Answer.ServerError, true, "cached", "the server answered 500" },
         { Answer.Huge, false, "shipped", "cut off" },
-        { Answer.Silent, false, "shipped", "no answer within 1 s" },
+        { Answer.Silent, false, "shipped", "no answer within 2 s" },
         { Answer.RedirectToOtherHost, false, "remote", null },
     };
 
@@ -38,28 +38,35 @@ public class RemoteConfigRequestTests
     {
         using var folder = new ServiceFolder();
         using var other = new LocalHttpsServer(LocalHttpsServer.Certificate, (_, stream, _) => LocalHttpsServer.Reply(stream, 200, GoodConfig));
-        using var server = new LocalHttpsServer(LocalHttpsServer.Certificate, (request, stream, cancel) => answer switch
+        // The server holds every answer until the test has run frames with the request out.
+        var release = new TaskCompletionSource();
+        using var server = new LocalHttpsServer(LocalHttpsServer.Certificate, async (request, stream, cancel) =>
         {
-            Answer.Good => LocalHttpsServer.Reply(stream, 200, GoodConfig),
-            Answer.Garbage => LocalHttpsServer.Reply(stream, 200, "{\"version\": \"sdk-secret-123\" <html>"),
-            Answer.ServerError => LocalHttpsServer.Reply(stream, 500, "{}"),
-            Answer.Huge => LocalHttpsServer.Endless(stream, 50L << 20, cancel),
-            Answer.Silent => LocalHttpsServer.Never(cancel),
-            _ => LocalHttpsServer.Reply(stream, 302, "", $"https://localhost:{other.Port}{request.Target}"),
+            await release.Task.WaitAsync(cancel);
+            await (answer switch
+            {
+                Answer.Good => LocalHttpsServer.Reply(stream, 200, GoodConfig),
+                Answer.Garbage => LocalHttpsServer.Reply(stream, 200, "{\"version\": \"sdk-secret-123\" <html>"),
+                Answer.ServerError => LocalHttpsServer.Reply(stream, 500, "{}"),
+                Answer.Huge => LocalHttpsServer.Endless(stream, 50L << 20, cancel),
+                Answer.Silent => LocalHttpsServer.Never(cancel),
+                _ => LocalHttpsServer.Reply(stream, 302, "", $"https://localhost:{other.Port}{request.Target}"),
+            });
         });
         folder.WriteSettings(server.Port);
         folder.WriteToken();
         var cacheName = TessarynRemoteConfig.CacheFileName(ServiceFolder.GameId, TessarynManager.AppVersion)!;
         if (cached) File.WriteAllText(folder.File(cacheName), """{ "version": "", "internals": { "offline_time_enabled": false } }""");
 
-        var host = folder.Boot(timeout: TimeSpan.FromSeconds(answer == Answer.Silent ? 1 : 5));
-        Assert.True(folder.StepUntil(() => folder.Manager.Counters.Requests == 1), "the request never started");
-        var frameAtRequest = host.World.Clock.FrameCount;
+        var host = folder.Boot(timeout: TimeSpan.FromSeconds(answer == Answer.Silent ? 2 : 5));
+        Assert.True(folder.StepUntil(() => !server.Requests.IsEmpty), "the request never reached the server");
+        var frames = host.World.Clock.FrameCount;
+        host.Step(0.5);
+        Assert.Equal(frames + 30, host.World.Clock.FrameCount);
+        Assert.False(folder.Manager.initialized);
+        release.SetResult();
         Assert.True(folder.StepUntil(() => folder.Manager.initialized), "the client never finished starting");
-        var framesWhileOut = host.World.Clock.FrameCount - frameAtRequest;
 
-        Assert.True(framesWhileOut >= 1);
-        if (answer == Answer.Silent) Assert.True(framesWhileOut > 10, $"only {framesWhileOut} frames ran while the server kept silent");
         var services = (JsonObject)JsonNode.Parse(host.DumpState())!["services"]!;
         Assert.True((bool)services["enabled"]!);
         Assert.Equal(expected, (string)services["config"]!);

@@ -1,0 +1,90 @@
+using System.Text.Json.Nodes;
+using LanternIsle.Game.Services.Analytics;
+using LanternIsle.Game.Services.Remote;
+
+namespace LanternIsle.Game.Tests.Services;
+
+/// <summary>The client's start-up and its background loops are bounded: a stuck id lookup, a silent clock server.</summary>
+public class ServiceClientStartTests
+{
+    /// <summary>A platform lookup that never ends.</summary>
+    private sealed class StuckBridge : IServiceBridge
+    {
+        public List<string> Events { get; } = new();
+        public void Init(string gameId) { }
+        public void SendEvent(string eventName, JsonObject eventJson, string fpsText) => Events.Add(eventName);
+        public void DetermineAdvertisingInfo() { }
+        public bool CheckIdfa => true;
+        public string Idfa => "never-read";
+    }
+
+    [Fact]
+    public void An_advertising_id_lookup_that_never_ends_is_given_up_after_its_bounded_wait()
+    {
+        using var folder = new ServiceFolder();
+        using var server = new LocalHttpsServer(LocalHttpsServer.Certificate, (_, stream, _) => LocalHttpsServer.Reply(stream, 200, "{}"));
+        folder.WriteSettings(server.Port);
+        var bridge = new StuckBridge();
+        var host = folder.Boot(beforeBoot: h => h.World.SetService<IServiceBridge>(bridge));
+
+        host.Step(TessarynManager.IdfaWaitSeconds - 0.5);
+        Assert.Equal(0, folder.Manager.Counters.Requests);
+        Assert.True(folder.StepUntil(() => folder.Manager.initialized), "the client waited for the id for good");
+
+        Assert.Equal(LocalServiceBridge.ZeroIdfa, folder.Manager.deviceIDFA);
+        Assert.Contains(folder.Warnings(), line => line.Contains("all-zero id"));
+        Assert.Equal(new[] { "app_start" }, bridge.Events);
+    }
+
+    [Fact]
+    public void An_offline_clock_server_gets_one_request_at_a_time_while_the_game_runs_on()
+    {
+        using var folder = new ServiceFolder();
+        using var server = new LocalHttpsServer(LocalHttpsServer.Certificate, (request, stream, cancel) =>
+            request.Target.StartsWith("/mobile/configs/", StringComparison.Ordinal)
+                ? LocalHttpsServer.Reply(stream, 200, """{ "internals": { "offline_time_enabled": true } }""")
+                : LocalHttpsServer.Never(cancel));
+        folder.WriteSettings(server.Port);
+        var host = folder.Boot(timeout: TimeSpan.FromSeconds(10));
+        Assert.True(folder.StepUntil(() => folder.Manager.initialized));
+        Assert.True(folder.StepUntil(() => folder.Manager.ServerManager!.Outstanding));
+        var frames = host.World.Clock.FrameCount;
+
+        host.Step(20); // twenty seconds of the tracker's asking, run as fast as frames go
+        Assert.False(folder.Manager.ServerManager!.GetServerTime(_ => { }));
+
+        Assert.Equal(frames + 1200, host.World.Clock.FrameCount);
+        Assert.True(folder.StepUntil(() => server.Requests.Count(r => r.Target == "/mobile/info") >= 1));
+        Assert.Equal(1, server.Requests.Count(r => r.Target == "/mobile/info"));
+        Assert.Equal(2, folder.Manager.Counters.Requests);
+    }
+
+    [Fact]
+    public void With_consent_the_start_up_is_recorded_with_the_install_id_and_without_it_nothing_is()
+    {
+        foreach (var consent in new[] { true, false })
+        {
+            using var folder = new ServiceFolder();
+            using var server = new LocalHttpsServer(LocalHttpsServer.Certificate, (_, stream, _) => LocalHttpsServer.Reply(stream, 200, "{}"));
+            folder.WriteSettings(server.Port, consent);
+            folder.WriteToken();
+            folder.Boot();
+            Assert.True(folder.StepUntil(() => folder.Manager.initialized));
+
+            var path = folder.File(EventsFile.FileName);
+            if (!consent)
+            {
+                Assert.False(File.Exists(path));
+                continue;
+            }
+            var line = JsonNode.Parse(File.ReadAllLines(path).Single())!;
+            Assert.Equal("app_start", (string)line["event"]!);
+            Assert.Equal(folder.Manager.deviceId, (string)line["data"]!["device_id"]!);
+            Assert.StartsWith(TessarynManager.tessarynVersion + "; Load time: ", (string)line["data"]!["context"]!);
+            // The install id is the client's own random one, kept for the next launch.
+            var saved = JsonNode.Parse(File.ReadAllText(folder.File(TessarynSavedSettings.FileName)))!;
+            Assert.Equal(folder.Manager.deviceId, (string)saved["deviceId"]!);
+            folder.AssertTokenNowhereButItsFile();
+        }
+    }
+}
