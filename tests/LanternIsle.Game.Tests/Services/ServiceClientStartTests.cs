@@ -87,4 +87,59 @@ public class ServiceClientStartTests
             folder.AssertTokenNowhereButItsFile();
         }
     }
+
+    [Fact]
+    public void Error_reports_are_rate_limited_and_carry_no_path_or_query()
+    {
+        using var folder = new ServiceFolder();
+        using var server = new LocalHttpsServer(LocalHttpsServer.Certificate, (_, stream, _) => LocalHttpsServer.Reply(stream, 200, "{}"));
+        folder.WriteSettings(server.Port);
+        var host = folder.Boot();
+        Assert.True(folder.StepUntil(() => folder.Manager.initialized));
+        void Fail(string message)
+        {
+            try { throw new IOException(message); }
+            catch (IOException ex) { host.World.Log.Exception(ex, "test"); }
+        }
+
+        Fail("too early");
+        host.Step(TessarynManager.ExceptionReportInterval + 0.1);
+        Fail($"Could not find file '{folder.Path}/prefs.db' for https://svc.example/a?device_id=42");
+        Fail("too soon after the last");
+        host.Step(TessarynManager.ExceptionReportInterval + 0.1);
+        Fail("later");
+
+        var reports = File.ReadAllLines(folder.File(EventsFile.FileName)).Select(l => JsonNode.Parse(l)!)
+            .Where(l => (string)l["event"]! == "ostra_exception")
+            .Select(l => JsonNode.Parse((string)l["data"]!["context"]!)!).ToList();
+        Assert.Equal(2, reports.Count);
+        Assert.Equal("Could not find file 'prefs.db' for https://svc.example", (string)reports[0]["exception"]!);
+        Assert.Equal("later", (string)reports[1]["exception"]!);
+        var trace = (string)reports[0]["stackTrace"]!;
+        Assert.Contains("ServiceClientStartTests.cs:line", trace);
+        Assert.DoesNotContain("/", trace.Replace("://", ""));
+    }
+
+    [Fact]
+    public void The_frame_rate_ping_sends_twenty_samples_and_a_quest_start_sends_the_samples_so_far_at_once()
+    {
+        using var folder = new ServiceFolder();
+        using var server = new LocalHttpsServer(LocalHttpsServer.Certificate, (_, stream, _) => LocalHttpsServer.Reply(stream, 200, "{}"));
+        folder.WriteSettings(server.Port);
+        var host = folder.Boot();
+        Assert.True(folder.StepUntil(() => folder.Manager.initialized));
+
+        host.Step(22.5); // a ping at 20 s, then two more samples
+        AnalyticsHelper.Of(host.World)!.StartQuest(2);
+        host.Step(3.2);
+
+        var pings = File.ReadAllLines(folder.File(EventsFile.FileName)).Select(l => JsonNode.Parse(l)!)
+            .Where(l => (string)l["event"]! == "ping").ToList();
+        Assert.Equal(2, pings.Count);
+        var rates = JsonNode.Parse((string)pings[0]["fps"]!)!.AsArray().Select(r => (int)r!).ToList();
+        Assert.Equal(20, rates.Count);
+        Assert.All(rates, rate => Assert.InRange(rate, 55, 65)); // 60 frames a second of the host's clock
+        Assert.Equal(2, JsonNode.Parse((string)pings[1]["fps"]!)!.AsArray().Count);
+        Assert.Equal(2, (int)pings[1]["data"]!["level"]!);
+    }
 }
