@@ -87,7 +87,7 @@ public class AnalyticsConsentTests
 
     [Theory]
     [InlineData(590, new[] { "Playtime:10" }, 601)]
-    [InlineData(0, new[] { "Playtime:1", "Playtime:2" }, 150)]
+    [InlineData(0, new[] { "Playtime:1", "Playtime:2" }, 130)]
     [InlineData(601, new string[0], 601)]
     public void Play_time_counts_the_first_ten_minutes_over_all_runs_and_then_stops(int stored, string[] events, int storedAfter)
     {
@@ -95,8 +95,7 @@ public class AnalyticsConsentTests
         folder.WriteSettings("""{ "consent": true }""");
         var store = new MemoryPreferenceStore(new Dictionary<string, string> { [PlaytimeAnalytics.Key] = stored.ToString() });
         var host = folder.Boot(store);
-        var seconds = Math.Max(0, Math.Min(storedAfter, 605) - stored);
-        host.Step(seconds + (stored == 0 ? 0.5 : 20));
+        host.Step(130.5);
 
         Assert.Equal(events, Lines(folder).Where(l => (string)l["source"]! == "design").Select(l => (string)l["event"]!));
         Assert.Equal(storedAfter, int.Parse(store.GetString(PlaytimeAnalytics.Key, "0")));

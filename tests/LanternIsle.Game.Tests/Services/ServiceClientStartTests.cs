@@ -142,4 +142,33 @@ public class ServiceClientStartTests
         Assert.Equal(2, JsonNode.Parse((string)pings[1]["fps"]!)!.AsArray().Count);
         Assert.Equal(2, (int)pings[1]["data"]!["level"]!);
     }
+
+    [Fact]
+    public void Offline_time_is_summed_while_the_clock_server_fails_and_reported_once_when_it_answers_again()
+    {
+        using var folder = new ServiceFolder();
+        var clockRequests = 0;
+        using var server = new LocalHttpsServer(LocalHttpsServer.Certificate, (request, stream, _) =>
+        {
+            if (request.Target.StartsWith("/mobile/configs/", StringComparison.Ordinal))
+                return LocalHttpsServer.Reply(stream, 200, """{ "internals": { "offline_time_enabled": true } }""");
+            return Interlocked.Increment(ref clockRequests) <= 14
+                ? LocalHttpsServer.Reply(stream, 503, "")
+                : LocalHttpsServer.Reply(stream, 200, """{ "ts_int": 1700000000 }""");
+        });
+        folder.WriteSettings(server.Port);
+        folder.Boot();
+
+        string Offline() => File.Exists(folder.File(EventsFile.FileName))
+            ? File.ReadAllLines(folder.File(EventsFile.FileName)).Select(l => JsonNode.Parse(l)!)
+                .Where(l => (string)l["event"]! == "offline_time").Select(l => (string)l["data"]!["context"]!).SingleOrDefault() ?? ""
+            : "";
+        Assert.True(folder.StepUntil(() => Offline().Length > 0, 60), "the offline time was never reported");
+
+        // Fourteen misses a second apart: the first starts the measure, and ten seconds on the time so far is kept.
+        Assert.InRange(int.Parse(Offline()), 10, 13);
+        var saved = JsonNode.Parse(File.ReadAllText(folder.File(TessarynSavedSettings.FileName)))!;
+        Assert.Equal(0, (float)saved["offlineTime"]!);
+        Assert.Equal(14, folder.Manager.Counters.Failures);
+    }
 }

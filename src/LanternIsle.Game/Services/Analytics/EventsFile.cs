@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using LanternIsle.Engine.Core;
 using LanternIsle.Game.Services.Remote;
@@ -73,6 +72,4 @@ public sealed class EventsFile
 
     /// <summary>The dump's "analytics".</summary>
     public JsonObject ToDump() => new() { ["events"] = Events, ["last"] = Last };
-
-    internal static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

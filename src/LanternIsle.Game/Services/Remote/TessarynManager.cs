@@ -4,7 +4,6 @@ using System.Text.Json.Nodes;
 using LanternIsle.Engine.Core;
 using LanternIsle.Engine.Diagnostics;
 using LanternIsle.Engine.Routines;
-using LanternIsle.Game.Content;
 
 namespace LanternIsle.Game.Services.Remote;
 
