@@ -44,7 +44,7 @@ public class AnalyticsConsentTests
         {
             Assert.Equal(new[] { "level_start", "level_complete", "level_start", "Shelter Upgraded: Shelter0" }, lines.Select(l => (string)l["event"]!));
             Assert.Equal(0, (int)lines[1]["level"]!);
-            Assert.Contains("Analytics:Shelter Upgraded: Shelter0", messages);
+            Assert.Contains("Analytics: Shelter Upgraded: Shelter0", messages);
             if (!OperatingSystem.IsWindows())
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder.File(EventsFile.FileName)));
         }
@@ -81,8 +81,17 @@ public class AnalyticsConsentTests
         }
 
         var failures = Lines(folder).Where(l => (string)l["event"]! == "level_fail").ToList();
-        if (reported is null) Assert.Empty(failures);
-        else Assert.Equal(reported, (int)Assert.Single(failures)["level"]!);
+        var logged = folder.Log.Where(e => e.Message.StartsWith(AnalyticsHelper.FailLevelLog, StringComparison.Ordinal)).Select(e => e.Message);
+        if (reported is null)
+        {
+            Assert.Empty(failures);
+            Assert.Empty(logged);
+        }
+        else
+        {
+            Assert.Equal(reported, (int)Assert.Single(failures)["level"]!);
+            Assert.Equal($"{AnalyticsHelper.FailLevelLog} {reported}", Assert.Single(logged));
+        }
     }
 
     [Theory]

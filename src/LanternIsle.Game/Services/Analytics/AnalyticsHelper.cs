@@ -67,7 +67,7 @@ public sealed class AnalyticsHelper : IAnalyticsEvents, ILevelFailureReporter, I
         if (!levelWasStarted) return;
         var index = GetCurrentLevelIndex();
         analytics.FailLevel(index);
-        world.Log.Info(FailLevelLog + index.ToString(CultureInfo.InvariantCulture));
+        world.Log.Info(FailLevelLog + " " + index.ToString(CultureInfo.InvariantCulture));
         levelWasStarted = false;
     }
 
@@ -78,7 +78,7 @@ public sealed class AnalyticsHelper : IAnalyticsEvents, ILevelFailureReporter, I
     {
         if (!analytics.ConsentGranted) return;
         analytics.CustomEvent(text);
-        world.Log.Info(CustomEventLog + text);
+        world.Log.Info(CustomEventLog + " " + text);
     }
 
     /// <summary>"AH_GA_Level" from the store, 1 when absent or not a number.</summary>

@@ -19,6 +19,9 @@ public static partial class ServiceSettingsFile
     [GeneratedRegex("^[0-9a-f]{32}$", RegexOptions.CultureInvariant)]
     private static partial Regex GameIdPattern();
 
+    /// <summary>Whether <paramref name="text"/> is a game id: 32 lowercase hexadecimal characters.</summary>
+    public static bool IsGameId(string text) => GameIdPattern().IsMatch(text);
+
     /// <summary>The folder's settings, <see cref="ServiceSettings.None"/> when there is no file or it is refused (said on the log).</summary>
     public static ServiceSettings Read(string dataFolder, Log log)
     {

@@ -18,9 +18,6 @@ public sealed partial class TessarynRemoteConfig
     [GeneratedRegex("^[A-Za-z0-9._-]{1,64}$", RegexOptions.CultureInvariant)]
     private static partial Regex VersionPattern();
 
-    [GeneratedRegex("^[0-9a-f]{32}$", RegexOptions.CultureInvariant)]
-    private static partial Regex GameIdPattern();
-
     private readonly string dataFolder;
     private readonly TessarynRemoteJSONConfig? shipped;
 
@@ -36,7 +33,7 @@ public sealed partial class TessarynRemoteConfig
 
     /// <summary>"GameConfig_" + game id + "_" + version, or null when either part is not of its form.</summary>
     public static string? CacheFileName(string gameId, string version) =>
-        GameIdPattern().IsMatch(gameId) && VersionPattern().IsMatch(version) && version is not "." and not ".."
+        ServiceSettingsFile.IsGameId(gameId) && VersionPattern().IsMatch(version) && version is not "." and not ".."
             ? "GameConfig_" + gameId + "_" + version
             : null;
 
