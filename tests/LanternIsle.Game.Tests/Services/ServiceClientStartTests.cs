@@ -7,24 +7,13 @@ namespace LanternIsle.Game.Tests.Services;
 /// <summary>The client's start-up and its background loops are bounded: a stuck id lookup, a silent clock server.</summary>
 public class ServiceClientStartTests
 {
-    /// <summary>A platform lookup that never ends.</summary>
-    private sealed class StuckBridge : IServiceBridge
-    {
-        public List<string> Events { get; } = new();
-        public void Init(string gameId) { }
-        public void SendEvent(string eventName, JsonObject eventJson, string fpsText) => Events.Add(eventName);
-        public void DetermineAdvertisingInfo() { }
-        public bool CheckIdfa => true;
-        public string Idfa => "never-read";
-    }
-
     [Fact]
     public void An_advertising_id_lookup_that_never_ends_is_given_up_after_its_bounded_wait()
     {
         using var folder = new ServiceFolder();
         using var server = new LocalHttpsServer(LocalHttpsServer.Certificate, (_, stream, _) => LocalHttpsServer.Reply(stream, 200, "{}"));
         folder.WriteSettings(server.Port);
-        var bridge = new StuckBridge();
+        var bridge = new RecordingBridge { Stuck = true };
         var host = folder.Boot(beforeBoot: h => h.World.SetService<IServiceBridge>(bridge));
 
         host.Step(TessarynManager.IdfaWaitSeconds - 0.5);
@@ -170,5 +159,39 @@ public class ServiceClientStartTests
         var saved = JsonNode.Parse(File.ReadAllText(folder.File(TessarynSavedSettings.FileName)))!;
         Assert.Equal(0, (float)saved["offlineTime"]!);
         Assert.Equal(14, folder.Manager.Counters.Failures);
+    }
+
+    [Theory]
+    [InlineData(119, 1)]
+    [InlineData(120, 2)]
+    public void Coming_back_after_two_minutes_away_announces_the_client_again(int secondsAway, int starts)
+    {
+        using var folder = new ServiceFolder();
+        using var server = new LocalHttpsServer(LocalHttpsServer.Certificate, (_, stream, _) => LocalHttpsServer.Reply(stream, 200, "{}"));
+        folder.WriteSettings(server.Port);
+        var bridge = new RecordingBridge();
+        var host = folder.Boot(beforeBoot: h => h.World.SetService<IServiceBridge>(bridge));
+        Assert.True(folder.StepUntil(() => folder.Manager.initialized));
+        var clock = (LanternIsle.Engine.Devices.ManualLocalClock)host.World.Devices.LocalClock;
+
+        host.Input.WindowFocused = false;
+        clock.Advance(TimeSpan.FromSeconds(secondsAway));
+        host.Input.WindowFocused = true;
+
+        Assert.Equal(starts, bridge.Events.Count(e => e == "app_start"));
+        Assert.Equal(starts, bridge.Inits);
+    }
+
+    /// <summary>A platform bridge that records what it is told; a stuck one never finishes its id lookup.</summary>
+    private sealed class RecordingBridge : IServiceBridge
+    {
+        public bool Stuck { get; init; }
+        public List<string> Events { get; } = new();
+        public int Inits { get; private set; }
+        public void Init(string gameId) => Inits++;
+        public void SendEvent(string eventName, JsonObject eventJson, string fpsText) => Events.Add(eventName);
+        public void DetermineAdvertisingInfo() { }
+        public bool CheckIdfa => Stuck;
+        public string Idfa => Stuck ? "never-read" : LocalServiceBridge.ZeroIdfa;
     }
 }

@@ -22,6 +22,8 @@ public sealed class TessarynManager : Component, IFirstFrame, IFrame, IDestroyed
     public const float offlineWaitForSeconds = 10f;
     /// <summary>Error reports are sent at most this often, and none this soon after launch.</summary>
     public const float ExceptionReportInterval = 5f;
+    /// <summary>Back after this long away, the client announces itself again.</summary>
+    public const double RestartAfterSeconds = 120;
 
     private readonly CancellationTokenSource cancel = new();
     private readonly List<int> collectedRates = new();
@@ -34,6 +36,7 @@ public sealed class TessarynManager : Component, IFirstFrame, IFrame, IDestroyed
     private double startedAt;
     private double lastExceptionReport;
     private bool reportingException;
+    private DateTime? timePause;
 
     public TessarynRemoteConfig? RemoteConfig { get; private set; }
     public TessarynServerManager? ServerManager { get; private set; }
@@ -97,6 +100,7 @@ public sealed class TessarynManager : Component, IFirstFrame, IFrame, IDestroyed
         deviceId = saved.deviceId;
         if (newInstall) saved.Save(environment.DataFolder, World.Log);
         World.Log.OnEntry += Log_OnEntry;
+        World.Input.FocusChanged += Input_FocusChanged;
         StartRoutine(InitRoutine());
     }
 
@@ -272,9 +276,27 @@ public sealed class TessarynManager : Component, IFirstFrame, IFrame, IDestroyed
         finally { reportingException = false; }
     }
 
+    /// <summary>Away and back: after two minutes or more the bridge is started again and "app_start" sent with no context.</summary>
+    private void Input_FocusChanged(bool focused)
+    {
+        var now = World.Devices.LocalClock.Now;
+        if (!focused)
+        {
+            timePause = now;
+            return;
+        }
+        if (timePause is not { } leftAt || !initialized) return;
+        timePause = null;
+        if ((now - leftAt).TotalSeconds < RestartAfterSeconds) return;
+        try { bridge!.Init(settings.GameId!); }
+        catch (Exception ex) { World.Log.Warning("Service bridge start failed: " + ex.GetType().Name); }
+        SendEvent("app_start", "");
+    }
+
     public void OnDestroyed()
     {
         World.Log.OnEntry -= Log_OnEntry;
+        World.Input.FocusChanged -= Input_FocusChanged;
         if (World.GetService<TessarynManager>() == this) World.RemoveService<TessarynManager>();
         cancel.Cancel();
         http?.Dispose();
