@@ -22,6 +22,8 @@ public static class GameModules
         new Workers.WorkersModule(),
         new Progression.ProgressionModule(),
         new Economy.EconomyModule(),
+        new Services.Analytics.AnalyticsModule(),
+        new Services.Remote.RemoteServicesModule(),
     };
 
     /// <summary>The prefab kinds of <paramref name="modules"/> (the game's own when not given).</summary>
