@@ -24,11 +24,10 @@ public static class DepartureModels
         // The fitted engine at the stern, and its wake.
         m.Piece(PrimitiveShape.Box, new Vector3(0.5f, 0.6f, 0.45f), new Vector3(0, 0.75f, -2.2f), "#7D8590", name: "Engine");
         m.Piece(PrimitiveShape.Cylinder, new Vector3(0.12f, 0.7f, 0.12f), new Vector3(0, 0.15f, -2.4f), "#4A4E55", name: "EngineShaft");
-        for (var i = 0; i < 4; i++)
-        {
-            var spread = 0.6f + i * 0.45f;
-            m.Piece(PrimitiveShape.Sphere, new Vector3(spread, 0.04f, 0.8f), new Vector3(0, 0.02f, -3f - i * 1.1f), "#8FA39A", name: $"Wake{i}");
-        }
+        // The wake: two thin furrows spreading behind.
+        for (var side = -1; side <= 1; side += 2)
+            m.Piece(PrimitiveShape.Box, new Vector3(0.12f, 0.02f, 4.5f), new Vector3(side * 0.9f, 0.02f, -4.4f), "#3E4C47",
+                new Vector3(0, side * 9, 0), name: side < 0 ? "WakeLeft" : "WakeRight");
         // The survivor at the helm, looking ahead.
         var survivor = m.Group("Survivor", new Vector3(0.35f, 0.56f, 0.6f));
         m.Piece(PrimitiveShape.Capsule, new Vector3(0.42f, 0.55f, 0.32f), new Vector3(0, 0.55f, 0), "#5A4632", parent: survivor, name: "Body");
@@ -42,19 +41,20 @@ public static class DepartureModels
     /// <summary>A wall of low fog across the way ahead, pale where the dawn breaks through behind it.</summary>
     public static void FogBank(ModelBuilder m)
     {
-        m.Glow(PrimitiveShape.Sphere, new Vector3(22f, 9f, 2f), new Vector3(0, 2.5f, 9f), "#FFB98A", 1.1f, name: "Dawn");
-        m.Glow(PrimitiveShape.Sphere, new Vector3(5f, 5f, 1f), new Vector3(0, 3.2f, 8.5f), "#FFE7B8", 1.6f, name: "Sun");
-        var fog = new[] { "#C9C4B6", "#B8B8AE", "#D6CDBE" };
-        for (var i = 0; i < 9; i++)
-        {
-            var x = (i - 4) * 3.6f;
-            var size = 5.5f + (i % 3) * 1.3f;
-            var depth = (i % 2) * 1.6f;
-            m.Glow(PrimitiveShape.Sphere, new Vector3(size, size * 0.55f, 4f), new Vector3(x, size * 0.2f, depth), fog[i % fog.Length], 0.45f,
-                name: $"Fog{i}");
-        }
-        for (var i = 0; i < 5; i++)
-            m.Glow(PrimitiveShape.Sphere, new Vector3(6f, 0.6f, 3f), new Vector3((i - 2) * 4.5f, 0.15f, -3f - (i % 2) * 2f), "#CFC9BA", 0.35f,
-                name: $"FogFloor{i}");
+        // The dawn low behind the fog: a warm band and the sun's disc breaking through.
+        m.Glow(PrimitiveShape.Sphere, new Vector3(34f, 6f, 1.5f), new Vector3(0, 1.5f, 12f), "#B4744E", 0.7f, name: "Dawn");
+        m.Glow(PrimitiveShape.Sphere, new Vector3(4f, 4f, 1f), new Vector3(2f, 2.6f, 11.5f), "#FFD9A0", 1.1f, name: "Sun");
+        // Banks of fog in rows, grey-green in front and warmer where the dawn is behind them.
+        var near = new[] { "#4D5A54", "#56625B", "#46524D" };
+        var far = new[] { "#7A7266", "#857B6C", "#6F6A60" };
+        for (var row = 0; row < 3; row++)
+            for (var i = 0; i < 11; i++)
+            {
+                var x = (i - 5) * 3.1f + (row % 2) * 1.5f;
+                var size = 3.6f + (i * 7 + row * 3) % 4 * 0.6f;
+                var colors = row == 2 ? far : near;
+                m.Glow(PrimitiveShape.Sphere, new Vector3(size * 1.3f, size * 0.45f, size), new Vector3(x, size * 0.12f, row * 3.2f),
+                    colors[(i + row) % colors.Length], 0.5f, name: $"Fog{row}_{i}");
+            }
     }
 }

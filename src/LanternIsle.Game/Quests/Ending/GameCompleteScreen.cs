@@ -50,19 +50,20 @@ public sealed class GameCompleteScreen : SceneSingleton<GameCompleteScreen>
 
         var captionPanel = layer.Add(new UiPanel(CaptionScreenName));
         captionPanel.StretchToParent();
-        captionText = UiKit.Text(captionPanel, "Caption", "", new Vector2(0.5f, 0.86f), new Vector2(1500, 110), UiPalette.NarrationSize,
+        captionText = UiKit.Text(captionPanel, "Caption", "", new Vector2(0.5f, 0.74f), new Vector2(900, 110), UiPalette.NarrationSize,
             UiPalette.NarrationText);
         captionScreen = Screen.Add(SceneObject.World.Create("DepartureCaption", Transform), captionPanel, modal: false, pausesGame: false);
 
         var panel = UiKit.Panel(layer, ScreenName, UiPalette.DeepShade);
-        var card = UiKit.Card(panel, new Vector2(900, 560));
-        UiKit.Title(card, Title, new Vector2(0.5f, 0.13f), new Vector2(860, 80));
-        timePlayed = Line(card, "TimePlayed", 0.34f);
-        questsCompleted = Line(card, "QuestsCompleted", 0.46f);
-        survivorLevel = Line(card, "SurvivorLevel", 0.58f);
-        var size = new Vector2(360, 84);
-        UiKit.Button(card, NewGameButton, "NEW GAME", new Vector2(0.28f, 0.84f), size, () => confirm.Open());
-        UiKit.Button(card, QuitButton, "QUIT", new Vector2(0.72f, 0.84f), size, () => GameExit.Of(World).Request(), fill: UiPalette.Quiet);
+        // Fits the height of a wide window: the canvas is 1080 units across and about 600 high at 16:9.
+        var card = UiKit.Card(panel, new Vector2(820, 500));
+        UiKit.Title(card, Title, new Vector2(0.5f, 0.14f), new Vector2(780, 76));
+        timePlayed = Line(card, "TimePlayed", 0.33f);
+        questsCompleted = Line(card, "QuestsCompleted", 0.45f);
+        survivorLevel = Line(card, "SurvivorLevel", 0.57f);
+        var size = new Vector2(330, 80);
+        UiKit.Button(card, NewGameButton, "NEW GAME", new Vector2(0.28f, 0.82f), size, () => confirm.Open());
+        UiKit.Button(card, QuitButton, "QUIT", new Vector2(0.72f, 0.82f), size, () => GameExit.Of(World).Request(), fill: UiPalette.Quiet);
         screen = Screen.Add(SceneObject, panel, modal: true, pausesGame: true);
         screen.OnBack = () => { };
         confirm = ConfirmDialog.Build(SceneObject, ConfirmName, "Start a new game?\nEverything saved so far is lost.", "NEW GAME", "CANCEL",
@@ -70,7 +71,7 @@ public sealed class GameCompleteScreen : SceneSingleton<GameCompleteScreen>
     }
 
     private static UiText Line(UiNode card, string name, float y) =>
-        UiKit.Text(card, name, "", new Vector2(0.5f, y), new Vector2(820, 56), UiPalette.LabelSize, UiPalette.BodyText);
+        UiKit.Text(card, name, "", new Vector2(0.5f, y), new Vector2(760, 52), UiPalette.SmallSize, UiPalette.BodyText);
 
     public void ShowCaption(string text)
     {
