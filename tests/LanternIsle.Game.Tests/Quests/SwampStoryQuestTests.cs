@@ -158,6 +158,28 @@ public class SwampStoryQuestTests
     }
 
     [Fact]
+    public void The_hunter_says_his_line_to_a_visitor_until_his_shop_opens()
+    {
+        var host = QuestHost.Boot(QuestHost.Level(new[]
+        {
+            """{ "kind": "TalkToHunterQuest", "name": "Q0", "position": [14, 0, -5], "params": { "questString": "Talk to the hunter" } }""",
+        }, new[] { """{ "kind": "TradingSpot", "name": "Hunter", "position": [14, 0, -5], "params": { "line": "Bring me fish, stranger. Then we talk." } }""" }),
+            QuestHost.Watched());
+        var hunter = host.World.FindAll<TradingSpot>().Single();
+        host.StandAt(Place);
+        Assert.True(hunter.dialogWindow!.IsShown);
+        Assert.Equal("Bring me fish, stranger. Then we talk.", hunter.dialogWindow.text);
+        host.WalkAway();
+        host.Step(0.6);
+        Assert.False(hunter.dialogWindow.IsShown);
+
+        hunter.OpenShop();
+        host.StandAt(Place);
+        Assert.False(hunter.dialogWindow.IsShown);
+        Assert.True(TradeUi.InstanceIn(host.World)!.IsOpen);
+    }
+
+    [Fact]
     public void Feeding_the_hunter_offers_its_trade_alone_completes_when_the_trade_is_claimed_and_pays_once()
     {
         var clock = new ManualLocalClock(new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Local));

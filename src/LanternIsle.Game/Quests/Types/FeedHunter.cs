@@ -45,5 +45,12 @@ public sealed class FeedHunter : BaseQuest
         live = null;
     }
 
+    // The trade screen outlives the level: a level that goes away mid-quest takes the offer with it.
+    public override void OnDestroyed()
+    {
+        if (IsLive) Trades()?.ClearCircumstantialRecipies();
+        base.OnDestroyed();
+    }
+
     private TradeUi? Trades() => SingletonRegistry.Of(World).Get(typeof(TradeUi)) as TradeUi is { IsAlive: true } trades ? trades : null;
 }
