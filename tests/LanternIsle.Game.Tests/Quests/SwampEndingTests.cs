@@ -113,9 +113,7 @@ public class SwampEndingTests
         Assert.Equal((0, 1, false), (records.GameData.Coins.Value, records.GameData.Level.Value, records.GameData.IsComicsWatched.Value));
         Assert.Equal(0, records.ProgressData.QuestIndex.Value);
         Assert.Empty(records.ProgressData.QuestsSaveData);
-        Assert.Contains("\"Coins\":{\"value\":0}", store.GetString("GameData"));
-        Assert.False(store.HasKey("ResourceData.corrupt"));
-        Assert.False(store.HasKey(PlayTime.StoreKey));
+        Assert.Equal(new[] { "SettingsData" }, store.Keys());
         Assert.Equal("""{"SoundEnabled":{"value":false},"VibrationEnabled":{"value":true}}""", store.GetString("SettingsData"));
         Assert.True(host.StepUntil(() => Comics.InstanceIn(host.World)!.IsShowing, 15), "the first level's opening never showed");
         Assert.False(TheDeparture(host).IsUnderWay);

@@ -114,16 +114,20 @@ public sealed class GameCompleteScreen : SceneSingleton<GameCompleteScreen>
     }
 
     /// <summary>
-    /// Every record but the settings back to its first-run values and saved as such, the copies kept of damaged
-    /// ones and the play time removed.
+    /// Every record but the settings back to its first-run values, and the store without them (nor the copies
+    /// kept of damaged ones, nor the play time), as on a first run: each record is written again when it next
+    /// changes. The settings are the player's and stay.
     /// </summary>
     public static void ClearGameRecords(World world)
     {
-        NewGame.ResetProgress(world);
-        if (world.GetService<IPreferenceStore>() is { } store)
-            foreach (var record in SLS.Of(world).All)
-                if (record is not SettingsData && store.HasKey(record.DataKey + BaseSaveLoadData.CorruptSuffix))
-                    store.DeleteKey(record.DataKey + BaseSaveLoadData.CorruptSuffix);
+        var store = world.GetService<IPreferenceStore>();
+        foreach (var record in SLS.Of(world).All)
+        {
+            if (record is SettingsData) continue;
+            record.LoadInternal();
+            store?.DeleteKey(record.DataKey);
+            store?.DeleteKey(record.DataKey + BaseSaveLoadData.CorruptSuffix);
+        }
         PlayTime.InstanceIn(world)?.ResetCount();
     }
 }
