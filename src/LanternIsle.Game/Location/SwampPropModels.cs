@@ -76,7 +76,7 @@ public static class SwampPropModels
             var w = size.X * random.Range(0.35f, 0.6f);
             var d = size.Y * random.Range(0.4f, 0.7f);
             var at = new Vector3(random.Range(-0.3f, 0.3f) * size.X, 0.25f + i * 0.12f, random.Range(-0.3f, 0.3f) * size.Y);
-            m.Glow(PrimitiveShape.Sphere, new Vector3(w, 0.35f, d), at, "#3E5A4C", 0.25f);
+            m.Glow(PrimitiveShape.Sphere, new Vector3(w, 0.2f, d), at, "#2A4034", 0.1f);
         }
     }
 
@@ -116,6 +116,8 @@ public static class SwampPropModels
     {
         var look = new Workers.WorkerLook("#B07A55", "#4E5A3A", "#3A3328", "#8A8A80", "#7A4A2A", Workers.WorkerHeadwear.RangerHat);
         var figure = Workers.WorkerModels.Figure(world, parent, look);
+        // He stands at his fire from the start: no rescue, straight to the idle loop.
+        figure.Animator.Play(Player.SurvivorClips.Idle);
         var m = new ModelBuilder(world, figure.SceneObject.Transform);
         m.Piece(PrimitiveShape.Cylinder, new Vector3(0.07f, 1.1f, 0.07f), new Vector3(0.1f, 1.25f, -0.18f), "#2B2119", new Vector3(0, 0, 35));
         m.Piece(PrimitiveShape.Box, new Vector3(0.52f, 0.5f, 0.3f), new Vector3(0, 0.95f, 0), "#3E4A30");
