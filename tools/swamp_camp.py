@@ -72,7 +72,7 @@ objects = [{
 # The additional shelters: (object name, id, position, starting tier, fire, marker, respawn, bubble scales, stages, xp)
 ADDITIONAL = [
     # The hunter's fire: always lit; its site has one placeholder stage and loads finished.
-    ("LandingFire", "AditionalShelter0", (-21, -5.5), "Tent", (-21.5, -8.5), None, (-20, -10), [0, 16, 16, 16, 16, 16],
+    ("LandingFire", "AditionalShelter0", (-20, -10.5), "Tent", (-22, -6.5), None, (-20, -5), [0, 16, 16, 16, 16, 16],
      [{"Wood": 1}], 0),
     ("HuntersHearth", "AditionalShelter1", (-6.5, 62), "Ruins", (-8, 61), (-8, 59.5), (-8, 59), [0, 14, 20, 20, 20, 20],
      [{"Wood": 20, "Clay": 10}, {"Plank": 20, "Brick": 10}], 40),
