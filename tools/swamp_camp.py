@@ -80,7 +80,7 @@ ADDITIONAL = [
      [{"Wood": 25, "Brick": 15}, {"Plank": 25, "Ingot": 10}], 40),
 ]
 for name, sid, (x, z), tier, (fx, fz), marker, (rx, rz), bubbles, stages, xp in ADDITIONAL:
-    params = {"id": sid, "tier": tier, "xp": xp, "delay": 0.1, "handDownTime": 1, "fire": [fx, 0, fz],
+    params = {"id": sid, "tier": tier, "look": "Swamp", "xp": xp, "delay": 0.1, "handDownTime": 1, "fire": [fx, 0, fz],
               "respawnPoint": [rx, 0, rz], "bubbleTiers": bubbles, "stages": stages,
               "tierBuilders": builders(6), "bonfireBuilder": builder()}
     if marker:
