@@ -64,9 +64,10 @@ water("WaterEastChannelNorth", CLAY_ISLAND[1], RIG_ISLAND[0], g[3], CLAY_ISLAND[
 water("WaterRigEast", RIG_ISLAND[1], X1, RIG_ISLAND[2], RIG_ISLAND[3])
 water("WaterRigNorth", RIG_ISLAND[0], X1, RIG_ISLAND[3], Z1)
 water("WaterNorth", CLAY_ISLAND[0], RIG_ISLAND[0], CLAY_ISLAND[3], Z1)
-# What blocks each crossing until its bridge is built: the bridge takes this object over by its name.
+# What blocks each crossing until its bridge is built, named as the bridge's saved id: the bridge takes this object
+# over as its obstaclesCollider.
 for bridge, (x0, x1, z0, z1) in BRIDGE_GAPS.items():
-    blocker(f"{bridge}.ObstaclesCollider", x0, x1, z0, z1)
+    blocker(bridge, x0, x1, z0, z1)
 # The camp's harbour: an inlet of the east water where the boat lies by the jetty.
 water("WaterHarbour", 25, CAMP_ISLAND[1], -16, -8)
 add("Jetty", "Jetty", 29.5, -7.2, rot=90, params={"length": 13, "width": 1.8})

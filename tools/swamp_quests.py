@@ -5,7 +5,8 @@ content/levels/swamp.json by tools/swamp_layout.py.
 The quests are the objects under the controller, in order; each one's saved id is "Quest_Swamp" + its position, so
 the chain's order is frozen once a game has been saved: a new quest goes at the end. A quest's object stands at its
 target, where the marker arrow and the camera's visit go; its start callbacks are the objects under it. Each quest
-names the object it follows under the field its type takes (objects of the other swamp fragments, by name). A type
+names the object it follows under the field its type takes (objects of the other swamp fragments by name, a bridge
+by its index: its saved id is "Bridge_" + index). A type
 whose world is still to come loads as a stand-in that goes live and rests there; a callback whose object the level
 does not hold yet is left out by the layout until that object arrives.
 """
@@ -26,7 +27,7 @@ CHAIN = [
         [("OpenShopCallback", {"tradingSpot": "Hunter"})]),
     ("UpgradeSwampCampQuest", {"swampShelter": "SwampCamp", "tradeRecipie": "camp_1"}, "Trade for camp supplies", (10, -8), 30, "icon:Shelter", True, []),
     ("CraftResourcesQuest", {"type": "Rope"}, None, (-1, -9), 15, "icon:Rope", False, []),
-    ("BuildABridgeQuest", {"bridge": "Bridge_0"}, "Build the north bridge", (10, 12), 30, "icon:Plank", True, []),
+    ("BuildABridgeQuest", {"bridge": 0}, "Build the north bridge", (10, 12), 30, "icon:Plank", True, []),
     ("BuildASpotForSearchlightQuest", {"bindedSpot": "Area0_Bonefire0"}, "Rebuild the island lamp", (6, 42), 15, "icon:Lamp", True, []),
     ("ActivateSearchlightQuest", {"bindedSpot": "Area0_Bonefire0"}, "Light the island lamp", (6, 42), 20, "icon:Lamp", True, []),
     ("CraftResourcesQuest", {"type": "Brick"}, None, (19, -14), 15, "icon:Brick", False, []),
@@ -37,7 +38,7 @@ CHAIN = [
     ("UpgradeBoatQuest", {"boat": "Boat", "tradeRecipie": "boat_1"}, "Patch the boat", (28, -12), 35, "icon:Fuel", True,
         [("SetMainQuestCallback", {"mainQuestDescription": "READY THE BOAT"})]),
     ("UpgradeSwampCampQuest", {"swampShelter": "SwampCamp", "tradeRecipie": "camp_2"}, "Trade for a hut", (10, -8), 35, "icon:Shelter", True, []),
-    ("BuildABridgeQuest", {"bridge": "Bridge_1"}, "Build the east bridge", (30, 44), 30, "icon:Plank", True, []),
+    ("BuildABridgeQuest", {"bridge": 1}, "Build the east bridge", (30, 44), 30, "icon:Plank", True, []),
     ("UpgradeShelter", {"bindedShelter": "RigOutpost", "tier": "Tent"}, "Light the rig outpost", (50, 40), 25, "icon:Shelter", True, []),
     ("CraftResourcesQuest", {"type": "Ingot"}, None, (10, 5), 15, "icon:Ingot", False, []),
     # The rig stays hidden until this quest: its quest completes on any upgrade of the rig.

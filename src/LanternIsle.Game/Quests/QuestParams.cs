@@ -113,7 +113,8 @@ public sealed class UnbuiltQuestParams : QuestParams
     public string? Trails { get; init; }
     public string? RoofRemover { get; init; }
     public string? SwampSpecialResource { get; init; }
-    public string? Bridge { get; init; }
+    /// <summary>A bridge by its index (its saved id is "Bridge_" + index).</summary>
+    [Min(0)] public int? Bridge { get; init; }
     public string? OilRig { get; init; }
     public string? FuelPoint { get; init; }
 }

@@ -147,7 +147,7 @@ public class SwampLevelTests
         Assert.True(grid.IsWalkable(new Vector3(x, 0, z)), $"{shore}: the shore itself is closed on the walking grid");
     }
 
-    /// <summary>Each bridge's gap: its blocker (which the bridge takes away when built), a start on the near shore, the way across, the far shore's line.</summary>
+    /// <summary>Each bridge's gap: its blocker (named as the bridge's id; the bridge takes it away when built), a start on the near shore, the way across, the far shore's line.</summary>
     public static TheoryData<string, float, float, float, float, float> Gaps => new()
     {
         { "Bridge_0", 10, 10, 0, 1, 29 },
@@ -170,7 +170,7 @@ public class SwampLevelTests
         Assert.False(grid.IsWalkable(gapMiddle), $"{bridge}: the walking grid is open across the gap");
 
         // What the bridge does once built: its crossing's blocker goes.
-        s.Object(bridge + ".ObstaclesCollider").SetActive(false);
+        s.Object(bridge).SetActive(false);
         s.Step(0.1);
         s.Walk(across, 8);
 
