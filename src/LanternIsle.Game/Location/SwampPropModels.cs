@@ -68,7 +68,7 @@ public static class SwampPropModels
         }
     }
 
-    /// <summary>Low drifts of mist lying on the water: pale, faintly lit discs.</summary>
+    /// <summary>Low drifts of mist lying on the water: flat pale swells that show where a light reaches them.</summary>
     public static void FogBank(ModelBuilder m, SeededRandom random, Vector2 size)
     {
         for (var i = 0; i < 5; i++)
@@ -76,7 +76,7 @@ public static class SwampPropModels
             var w = size.X * random.Range(0.35f, 0.6f);
             var d = size.Y * random.Range(0.4f, 0.7f);
             var at = new Vector3(random.Range(-0.3f, 0.3f) * size.X, 0.25f + i * 0.12f, random.Range(-0.3f, 0.3f) * size.Y);
-            m.Glow(PrimitiveShape.Sphere, new Vector3(w, 0.2f, d), at, "#2A4034", 0.1f);
+            m.Piece(PrimitiveShape.Sphere, new Vector3(w, 0.16f, d), at, "#34463C");
         }
     }
 
