@@ -15,7 +15,7 @@ namespace LanternIsle.Game.Location;
 /// </summary>
 public static class GatePrefabs
 {
-    public static readonly string[] ObstacleModels = { "FallenPine", "Rockslide" };
+    public static readonly string[] ObstacleModels = { "FallenPine", "Rockslide", "SunkenLog" };
 
     public static void Register(PrefabRegistry registry)
     {
@@ -39,7 +39,7 @@ public static class GatePrefabs
         [Required, PersistentId("obstacle")] public int Index { get; init; }
         public bool IsRemoved { get; init; }
 
-        /// <summary>Null: 10 for a fallen pine, 8 for a rockslide.</summary>
+        /// <summary>Null: 10 for a fallen pine, 8 for a rockslide, 9 for a sunken log.</summary>
         public float? Length { get; init; }
 
         /// <summary>x, z of what blocks; null: the model's length + 1 by its depth.</summary>
@@ -119,6 +119,11 @@ public static class GatePrefabs
             GateModels.FallenPine(m, random, p.Length ?? 10f);
             defaultSize = new Vector2((p.Length ?? 10f) + 1f, 1.8f);
         }
+        else if (model == "SunkenLog")
+        {
+            GateModels.SunkenLog(m, random, p.Length ?? 9f);
+            defaultSize = new Vector2((p.Length ?? 9f) + 1f, 2.2f);
+        }
         else
         {
             GateModels.Rockslide(m, random, p.Length ?? 8f);
@@ -153,7 +158,7 @@ public static class GatePrefabs
             {
                 var site = Building.BuildingPrefabs.BuildSite(world, obj.Transform, sitePosition, stages, p.Xp,
                     name: InteractiveObstacle.SiteSuffix, structure: Building.ModelBounds.Of(root),
-                    icon: model == "FallenPine" ? Building.SiteIcon.Axe : Building.SiteIcon.Pickaxe);
+                    icon: model == "Rockslide" ? Building.SiteIcon.Pickaxe : Building.SiteIcon.Axe);
                 obstacle.improvePoint = site.SceneObject;
             }
             else

@@ -83,7 +83,8 @@ public class LevelLifecycleTests
     [Fact]
     public void Next_level_raises_the_level_number_and_loading_carries_it()
     {
-        var host = TestHost.BootToLevel();
+        // A build of one level, so level 2 wraps round to build index 1.
+        var host = TestHost.BootToBareLevel();
         var game = GameController.InstanceIn(host.World)!;
         var loading = new List<int>();
         var loaded = new List<int>();
