@@ -88,7 +88,7 @@ for name, sid, (x, z), tier, (fx, fz), marker, (rx, rz), bubbles, stages, xp in 
     objects.append({"kind": "Shelter", "name": name, "position": [x, 0.0, z], "params": params})
 
 # Gus, the hunter: his trading spot opens with the story (the feed-the-hunter quest's callback), and he stands in it.
-objects.append({"kind": "TradingSpot", "name": "Hunter", "position": [-24, 0.0, -2], "params": {"isOpen": False}})
+objects.append({"kind": "TradingSpot", "name": "Hunter", "position": [-24, 0.0, -2], "params": {"isOpen": False, "line": "Bring me fish, stranger. Then we talk."}})
 objects.append({"kind": "HunterFigure", "name": "Gus", "position": [-24, 0.0, -2], "rotation": [0, 120, 0]})
 
 objects += [

@@ -91,12 +91,15 @@ add("TilesManager", "TilesManager", 0, 0)
 
 # The clay island: the hunter's tracks to his house, the house whose roof lifts off, the toolbox inside it.
 add("Footprints", "HuntersTracks", 4, 46, params={"to": [-8, 0, 56]})
-add("Group", "TrailsEnd", -8, 56)
+add("Trails", "TrailsEnd", -8, 56, params={"radius": 2})
 add("RoofedHouse", "HuntersHouse", -12, 60, params={"size": [5, 4]})
 add("SwampSpecialResource", "SwampSpeciarResource0", -12, 61, params={"id": "SwampSpeciarResource0", "type": "Toolbox"})
 # The rig island: the welder in its collapsed shed.
 add("Stilts", "WeldingShed", 69, 37.5, rot=15, params={"size": [3, 3]})
 add("SwampSpecialResource", "SwampSpeciarResource1", 66, 36, params={"id": "SwampSpeciarResource1", "type": "WeldingMachine"})
+
+# The story's last scene: the boat under way from the jetty, east into the fog bank over open water.
+add("Departure", "Departure", 30, -12, params={"heading": 90}, active=False)
 
 # The forest's plane, parked on the mudflat south-east of the camp where it came down.
 add("ParkedPlane", "ParkedPlane", 26, -25, rot=70)
