@@ -36,7 +36,7 @@ PLANE_STAGES = [
 # name, type, (x, y, z): the wing hangs in the crown of a pine the plane snapped on its way down (low enough to be
 # reached from the ground); the others lie on the ground.
 PARTS = [
-    ("PlanePart0", "Wing", (26, 2.3, 56)),
+    ("PlanePart0", "Wing", (26, 2.8, 55.3)),
     ("PlanePart1", "Wheel", (64, 0, 34)),
     ("PlanePart2", "Propeller", (-18, 0, 76)),
     ("PlanePart3", "Tail", (24, 0, 82)),
@@ -53,7 +53,7 @@ objects = [
      "params": {"stages": PLANE_STAGES, "marker": [SITE[0], 0, SITE[1]], "burningWing": "BurningWing", "buildDelay": 1,
                 "vfxPoint": [22, 2, -17], "xp": 30}},
     # The pine the wing came down in: its crown snapped and hangs over, the wing caught in it.
-    {"kind": "BrokenTreetop", "name": "WingTree", "position": [24.5, 0.0, 56]},
+    {"kind": "BrokenTreetop", "name": "WingTree", "position": [24.3, 0.0, 56]},
 ]
 for name, kind, (x, y, z) in PARTS:
     objects.append({"kind": "PlanePart", "name": name, "position": [x, y, z], "params": {"type": kind}})

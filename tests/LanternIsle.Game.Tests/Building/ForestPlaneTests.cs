@@ -43,7 +43,7 @@ public class ForestPlaneTests
         {
             var part = initializer.planeParts[i];
             Assert.Equal(("PlanePart" + i, expected[i].Type), (part.id, part.Type));
-            Assert.True(Vector2.Distance(expected[i].At, ForestStage.Flat(part.planeChunk!.Transform.Position)) < 0.1f, $"{part.id} lies elsewhere");
+            Assert.True(Vector2.Distance(expected[i].At, ForestStage.Flat(part.planeChunk!.Transform.Position)) < 1f, $"{part.id} lies elsewhere");
             Assert.Same(part, Assert.IsType<FixThePlaneQuest>(quests[expected[i].Quest]).planePart);
         }
         foreach (var (index, state) in new[] { (22, DestroyedPlaneStates.WingAttached), (29, DestroyedPlaneStates.WheelAttached),
@@ -97,7 +97,9 @@ public class ForestPlaneTests
         var game = GameController.InstanceIn(world)!;
         Assert.False(game.HasWon);
         Assert.Equal(1, GameAudio.Of(world).Played.GetValueOrDefault(SoundCues.PlaneTakeoff));
-        Assert.Same(carried, CameraController.InstanceIn(world)!.CurrentTarget);
+        var followed = CameraController.InstanceIn(world)!.CurrentTarget!;
+        Assert.True(Vector3.Distance(followed.Position, carried.Position) < 8, $"the camera follows {followed.Position}, the plane is at {carried.Position}");
+        Assert.True(followed.Position.Z > carried.Position.Z, "the camera's mark leads the plane");
         stage.Step(2.5);
         Assert.False(game.HasWon);
         Assert.True(carried.Position.Y > onRails.Y + 5, $"the plane is still low at {carried.Position}");

@@ -24,7 +24,7 @@ public sealed class PlaneDeparture : BehaviourBase, ILocationDeparture
     public const float Seconds = RollSeconds + ClimbSeconds;
 
     private static readonly Vector3 RollDistance = new(0, 0, 7f);
-    private static readonly Vector3 ClimbDistance = new(0, 24f, 46f);
+    private static readonly Vector3 ClimbDistance = new(0, 20f, 28f);
     private const float ClimbPitch = -16f;
 
     public Sling? sling;
@@ -34,6 +34,10 @@ public sealed class PlaneDeparture : BehaviourBase, ILocationDeparture
     private Action? away;
     private Vector3 start;
     private Quaternion startRotation;
+    // What the camera follows: a point ahead of the plane by the distance the camera's easing lags behind, so the
+    // plane stays in the middle of the picture however fast it goes.
+    private Transform? cameraMark;
+    private Vector3 lastPosition;
 
     public bool IsDeparting => away is not null;
 
@@ -58,13 +62,17 @@ public sealed class PlaneDeparture : BehaviourBase, ILocationDeparture
         // The camera rides along for the whole flight; a camera that cannot (none, or a screen in the way) leaves
         // the flight to play out of sight.
         var camera = CameraController.InstanceIn(World);
-        camera?.ShowAdditionalTarget(plane, null, Seconds);
+        cameraMark ??= World.Create("DepartureCameraMark", Transform).Transform;
+        cameraMark.Position = lastPosition = plane.Position;
+        camera?.ShowAdditionalTarget(cameraMark, null, Seconds);
         MenuUI.InstanceIn(World)?.BlockJoystic();
 
         while (Elapsed < Seconds)
         {
-            Elapsed = MathF.Min(Seconds, Elapsed + World.Clock.DeltaTime);
+            var step = World.Clock.DeltaTime;
+            Elapsed = MathF.Min(Seconds, Elapsed + step);
             Place(Elapsed);
+            Lead(camera, step);
             yield return null;
         }
         // The visit counts real seconds: the win waits for the camera to let go, so its pause is not undone under it.
@@ -73,6 +81,16 @@ public sealed class PlaneDeparture : BehaviourBase, ILocationDeparture
         var then = away;
         away = null;
         then?.Invoke();
+    }
+
+    private void Lead(CameraController? camera, float step)
+    {
+        if (cameraMark is null || plane is not { SceneObject.IsAlive: true } || step <= 0) return;
+        var now = plane.Position;
+        var velocity = (now - lastPosition) / step;
+        lastPosition = now;
+        var lag = camera?.aditionalTargetSmoothTime ?? 0;
+        cameraMark.Position = now + velocity * lag;
     }
 
     /// <summary>The plane's pose <paramref name="t"/> seconds into the flight.</summary>

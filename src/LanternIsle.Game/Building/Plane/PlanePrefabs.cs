@@ -31,6 +31,7 @@ public static class PlanePrefabs
     }
 
     public const string BrokenTreetopKind = "BrokenTreetop";
+    public const float PartScale = 2f;
 
     public sealed class PlaneParams
     {
@@ -103,6 +104,8 @@ public static class PlanePrefabs
         var sequence = world.Random.State;
         var chunk = ResourceChunks.BuildChunk(world, asset, obj.Transform).GetComponent<ChunkOfResource>()!;
         world.Random.State = sequence;
+        // A piece of a plane, not a handful of chunks: its model is twice a chunk's size.
+        if (chunk.Transform.Find("Visuals") is { } model) model.LocalScale = new Vector3(PartScale);
         return obj.AddComponent(new PlanePart { planeChunk = chunk });
     }
 

@@ -15,7 +15,7 @@ public sealed class ToBeContinuedScreen : SceneSingleton<ToBeContinuedScreen>, I
     public const string StartMenuButton = "ToBeContinuedMenuButton";
     public const string QuitButton = "ToBeContinuedQuitButton";
     public const string Title = "TO BE CONTINUED…";
-    public const string Line = "You made it out of the forest. The rest of the journey is still ahead.";
+    public const string Line = "You made it out. The rest of the journey is still to come.";
 
     private Screen screen = null!;
     private GameController? subscribed;
@@ -27,10 +27,10 @@ public sealed class ToBeContinuedScreen : SceneSingleton<ToBeContinuedScreen>, I
         base.OnCreated();
         var panel = UiKit.Panel(UiLayers.Get(World, UiLayer.Screens), ScreenName, UiPalette.CoverBackdrop);
         UiKit.Title(panel, Title, new Vector2(0.5f, 0.3f), new Vector2(1200, 140), UiPalette.CoverTitleSize);
-        UiKit.Text(panel, "Line", Line, new Vector2(0.5f, 0.45f), new Vector2(1500, 120), UiPalette.NarrationSize, UiPalette.NarrationText);
+        UiKit.Text(panel, "Line", Line, new Vector2(0.5f, 0.44f), new Vector2(1300, 100), UiPalette.LabelSize, UiPalette.NarrationText);
         var size = new Vector2(420, 90);
-        UiKit.Button(panel, StartMenuButton, "START MENU", new Vector2(0.5f, 0.62f), size, OpenStartMenu);
-        UiKit.Button(panel, QuitButton, "QUIT", new Vector2(0.5f, 0.78f), size, () => GameExit.Of(World).Request(), fill: UiPalette.Quiet);
+        UiKit.Button(panel, StartMenuButton, "START MENU", new Vector2(0.5f, 0.6f), size, OpenStartMenu);
+        UiKit.Button(panel, QuitButton, "QUIT", new Vector2(0.5f, 0.8f), size, () => GameExit.Of(World).Request(), fill: UiPalette.Quiet);
         screen = Screen.Add(SceneObject, panel, modal: true, pausesGame: true);
         // Nothing lies behind it to go back to.
         screen.OnBack = () => { };
