@@ -72,6 +72,8 @@ public static class GatePrefabs
         public float Radius { get; init; } = 2f;
         /// <summary>The button's sprite.</summary>
         public string Image { get; init; } = "icon:Plane";
+        /// <summary>What carries the survivor away between "FLY" and the leaving (the launch sling); none: at once.</summary>
+        public LevelRef? Departure { get; init; }
     }
 
     public sealed class RoofedHouseParams
@@ -188,13 +190,14 @@ public static class GatePrefabs
         volume.Layer = GameLayers.Index(world, GameLayers.Trigger);
         volume.AddComponent(new SphereCollider(radius) { IsTrigger = true, Center = new Vector3(0, 0.5f, 0) });
         var interaction = volume.AddComponent<InteractionCollider>();
-        volume.AddComponent(new LocationExitTile
+        var exit = volume.AddComponent(new LocationExitTile
         {
             interactionCollider = interaction,
             image = p.Image,
             // Flying out empties the backpack: nothing carried here is worth anything in the next location.
             onLeave = tile => Resources.ResourceController.InstanceIn(tile.World)?.ClearAllResources(),
         });
+        if (p.Departure is { } departure) context.AfterAllCreated(() => exit.departure = context.Resolve<ILocationDeparture>(departure));
     }
 
     /// <summary>A cabin whose roof lifts off while the survivor is inside.</summary>
