@@ -9,9 +9,7 @@ public static class QuestCatalogue
 {
     public static readonly string[] Unbuilt =
     {
-        "BuildABridgeQuest", "BuildOilRIgQuest", "FindAPartOfABoatQuest",
-        "FollowTrailsQuest", "InspectHunterHouseQuest", "ObtainFishingRodQuest", "RefilTheBoatQuest",
-        "TalkToHunterQuest", "UpgradePlane",
+        "FindAPartOfABoatQuest", "FollowTrailsQuest", "InspectHunterHouseQuest", "TalkToHunterQuest", "UpgradePlane",
     };
 
     /// <summary>Stand-ins that already take the value their type will wait for (the upgrade and plane quests are built now; their names stay).</summary>
@@ -20,5 +18,5 @@ public static class QuestCatalogue
     /// <summary>Built types that a level stands in while it holds none of their world objects (a chain written ahead of its world).</summary>
     public static readonly string[] StandInWithoutTheirWorld = { "FinalQuest", "FixThePlaneQuest", BringBackPartOfAPlaneQuest };
 
-    public static readonly string[] UnbuiltTrades = { "FeedHunter", "UpgradeBoatQuest", "UpgradeSwampCampQuest" };
+    public static readonly string[] UnbuiltTrades = { "FeedHunter" };
 }

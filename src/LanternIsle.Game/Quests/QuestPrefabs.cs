@@ -82,6 +82,7 @@ public static partial class QuestPrefabs
             registry.Register<QuestParams>(name, (context, p) => Quest(context, p, new UnbuiltQuest { standsFor = name }));
         }
         RegisterPlaneQuests(registry);
+        RegisterSwampQuests(registry);
         foreach (var type in QuestCatalogue.UnbuiltTrades)
         {
             var name = type;
