@@ -11,8 +11,8 @@ namespace LanternIsle.Game.Building.Swamp;
 
 /// <summary>
 /// A bridge over the swamp's water. Until its build site is paid, water (its <see cref="obstaclesCollider"/>)
-/// blocks the crossing; once paid, its planks are laid one by one, its lanterns light up, the blocker goes and the
-/// walking grid opens across, for good. A restart with the bridge built opens the crossing at once and lays the
+/// blocks the crossing; once paid, its planks are laid one by one, its lanterns light up, the blocker stops
+/// blocking and the walking grid opens across, for good. A restart with the bridge built opens the crossing at once and lays the
 /// planks again without their drop.
 /// </summary>
 public sealed class Bridge : BehaviourBase, IBuildSiteOwner, IDestroyed
@@ -47,7 +47,7 @@ public sealed class Bridge : BehaviourBase, IBuildSiteOwner, IDestroyed
         isBuilded = record?.isBuilded ?? false;
         if (isBuilded)
         {
-            bridgeBuilder.Lay();
+            bridgeBuilder.Lay(drop: false);
             ShowLit();
             OpenCrossing();
             improvePoint.SceneObject.SetActive(false);
@@ -98,15 +98,34 @@ public sealed class Bridge : BehaviourBase, IBuildSiteOwner, IDestroyed
         }
     }
 
-    // The blocker leaves the physics and the walking grid together.
+    // The blocker's solid colliders leave the physics and the walking grid together; what it looks like (the
+    // water under the deck) stays.
     private void OpenCrossing()
     {
         if (obstaclesCollider is not { IsAlive: true } blocker) return;
         blockerColliders.Clear();
         blocker.GetComponentsInChildren(blockerColliders, includeInactive: true);
-        blocker.SetActive(false);
-        if (World.System<NavigationWorld>().Grid is not { } grid) return;
-        foreach (var collider in blockerColliders) grid.RemoveBlocker(LevelNavGrid.SolidId(collider));
+        var grid = World.System<NavigationWorld>().Grid;
+        foreach (var collider in blockerColliders)
+        {
+            if (collider.IsTrigger) continue;
+            collider.Enabled = false;
+            grid?.RemoveBlocker(LevelNavGrid.SolidId(collider));
+        }
+    }
+
+    /// <summary>Whether the crossing is open (the blocker's solid colliders are off).</summary>
+    public bool IsCrossingOpen
+    {
+        get
+        {
+            if (obstaclesCollider is not { IsAlive: true } blocker) return true;
+            blockerColliders.Clear();
+            blocker.GetComponentsInChildren(blockerColliders, includeInactive: true);
+            foreach (var collider in blockerColliders)
+                if (!collider.IsTrigger && collider.Enabled) return false;
+            return true;
+        }
     }
 
     private BridgesSaveData? Record(SwampProgressData data)

@@ -1,6 +1,7 @@
 using System.Collections;
 using LanternIsle.Engine.Routines;
 using LanternIsle.Game.Core;
+using LanternIsle.Game.Persistence;
 
 namespace LanternIsle.Game.Building.Swamp;
 
@@ -46,10 +47,15 @@ public sealed class BridgeBuilder : BehaviourBase
         foreach (var plank in bridgeChunks) plank.Build(false);
     }
 
-    /// <summary>Starts laying the planks (once; a second call while laying or after is ignored).</summary>
-    public void Lay()
+    /// <summary>
+    /// Starts laying the planks (once; a second call while laying or after is ignored). Without
+    /// <paramref name="drop"/> (a bridge built before this start) every plank simply appears, also one whose drop
+    /// never began because the game was quit while the planks were being laid.
+    /// </summary>
+    public void Lay(bool drop = true)
     {
         if (laying.IsRunning || IsCombined) return;
+        if (!drop) MarkLaid();
         laying = StartRoutine(LayRoutine());
     }
 
@@ -62,6 +68,24 @@ public sealed class BridgeBuilder : BehaviourBase
         }
         yield return Wait.Seconds(combineDelay);
         Combine();
+    }
+
+    // Every plank's built flag set, so its builder shows it without the drop.
+    private void MarkLaid()
+    {
+        var data = SLS.Of(World).BuilderSaveLoadData;
+        var changed = false;
+        foreach (var plank in bridgeChunks)
+        {
+            if (plank is not { IsAlive: true }) continue;
+            plank.isUnlocked = true;
+            var record = data.builderSaveDatas.Find(r => r.id == plank.Id);
+            if (record is null) data.builderSaveDatas.Add(new BuilderSaveData { id = plank.Id, IsUnlocked = true });
+            else if (!record.IsUnlocked) record.IsUnlocked = true;
+            else continue;
+            changed = true;
+        }
+        if (changed) data.Save();
     }
 
     private void Combine()
