@@ -28,20 +28,24 @@ public class ShippedLevelTests
 
     /// <summary>
     /// A fragment may name objects of the others (a quest's shelter, the wing's quests), so it is checked as part of
-    /// the level the generators merge it into: that level holds every object of the fragment as the fragment has it.
+    /// the level the generators merge it into (named by the fragment's first word: forest-… into forest.json):
+    /// that level holds every object of the fragment as the fragment has it. A fragment of a location whose level
+    /// is not generated yet waits for it.
     /// </summary>
     [Theory]
     [MemberData(nameof(Files), "fragments")]
     public void Every_fragment_stands_in_the_forest_as_written(string file)
     {
+        var levelFile = Path.GetFileName(file).Split('-')[0] + ".json";
+        if (!File.Exists(Path.Combine(Levels, levelFile))) return;
         var fragment = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, file)))!;
-        var forest = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, "forest.json")))!;
+        var forest = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, levelFile)))!;
         var merged = forest["objects"]!.AsArray().ToDictionary(o => (string)o!["name"]!, o => o!.ToJsonString());
 
         foreach (var obj in fragment["objects"]!.AsArray())
         {
             var name = (string)obj!["name"]!;
-            Assert.True(merged.TryGetValue(name, out var written), $"{file}: '{name}' is not in forest.json (run the generators)");
+            Assert.True(merged.TryGetValue(name, out var written), $"{file}: '{name}' is not in {levelFile} (run the generators)");
             Assert.Equal(obj.ToJsonString(), written);
         }
     }

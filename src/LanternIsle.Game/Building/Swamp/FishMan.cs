@@ -15,6 +15,8 @@ public sealed class FishMan : BaseInitializer, IBuildSiteOwner, IDestroyed
     public ImprovePoint improvePoint = null!;
     /// <summary>The rod in his hands until he gives it.</summary>
     public SceneObject? heldRod;
+    /// <summary>His figure's animator: he stands at ease by his catch.</summary>
+    public Engine.Animation.Animator? animator;
 
     public event Action? OnFoshingRodGived;
 
@@ -26,6 +28,7 @@ public sealed class FishMan : BaseInitializer, IBuildSiteOwner, IDestroyed
 
     public override void Init()
     {
+        animator?.Play(Player.SurvivorClips.Idle);
         improvePoint.owner = this;
         improvePoint.id = SiteId;
         if (!subscribed)

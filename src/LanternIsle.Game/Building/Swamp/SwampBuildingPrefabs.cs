@@ -268,7 +268,7 @@ public static class SwampBuildingPrefabs
         m.Piece(Engine.Rendering.PrimitiveShape.Sphere, new Vector3(0.5f, 0.2f, 0.2f), new Vector3(0.7f, 0.45f, 0.4f), "#8FA6A0", name: "Fish");
         var marker = p.Marker ?? obj.Transform.TransformPoint(new Vector3(0, 0, 2.5f));
         var site = BuildingPrefabs.BuildSite(world, obj.Transform, marker, p.Stages, p.XpPerUpgrade, name: FishMan.SiteId);
-        var fishMan = obj.AddComponent(new FishMan { improvePoint = site, heldRod = rod });
+        var fishMan = obj.AddComponent(new FishMan { improvePoint = site, heldRod = rod, animator = figure.Animator });
         site.owner = fishMan;
     }
 

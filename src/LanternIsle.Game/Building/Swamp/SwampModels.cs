@@ -109,9 +109,11 @@ public static class SwampModels
 
     private static void PaintedAndReady(ModelBuilder m)
     {
-        Hull(m, Paint, PaintTrim, 0, 0);
+        Hull(m, Paint, Paint, 0, 0);
         Outboard(m, Steel);
-        m.Piece(PrimitiveShape.Box, new Vector3(1.9f, 0.08f, 4.7f), new Vector3(0, 1.02f, 0), PaintTrim, name: "Gunwale");
+        for (var side = -1; side <= 1; side += 2)
+            m.Piece(PrimitiveShape.Box, new Vector3(0.2f, 0.08f, 4.7f), new Vector3(side * 0.95f, 1.02f, 0), PaintTrim, name: "Gunwale");
+        m.Piece(PrimitiveShape.Box, new Vector3(1.9f, 0.1f, 0.16f), new Vector3(0, 0.55f, 0), PaintTrim, name: "Waterline");
         m.Piece(PrimitiveShape.Cylinder, new Vector3(0.1f, 1.6f, 0.1f), new Vector3(0, 1.8f, 1.6f), OldWood, name: "Mast");
         m.Glow(PrimitiveShape.Sphere, new Vector3(0.25f), new Vector3(0, 2.65f, 1.6f), LanternLight, 2f, name: "MastLight");
         m.Piece(PrimitiveShape.Box, new Vector3(0.8f, 0.35f, 0.6f), new Vector3(0.3f, 1.1f, 0.2f), Thatch, name: "Supplies");
@@ -119,7 +121,7 @@ public static class SwampModels
 
     // ---- fuel point ---------------------------------------------------------------------------------------
 
-    /// <summary>A hand pump on a jetty post, with the drums it fills; <paramref name="drums"/> of three stand full.</summary>
+    /// <summary>A hand pump on a jetty platform, with its hose and the drums it fills.</summary>
     public static void FuelPump(ModelBuilder m)
     {
         m.Piece(PrimitiveShape.Box, new Vector3(2.6f, 0.16f, 2.2f), new Vector3(0, 0.35f, 0), Boardwalk, name: "Deck");
