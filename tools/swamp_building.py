@@ -18,18 +18,22 @@ fragments = root / "content" / "levels" / "fragments"
 BLOCKERS = {0: "Bridge_0", 1: "Bridge_1"}
 
 bridges = [
-    # (object name, index, deck start, deck end, planks, lanterns, site, stage, xp)
+    # (object name, index, first plank, last plank, planks, lanterns, site, stage, xp)
     ("NorthBridge", 0, (10, 14), (10, 30), 12, [(10, 16), (10, 22), (10, 28)], (10, 12), {"Plank": 20, "Rope": 10}, 40),
     ("EastBridge", 1, (32, 44), (46, 44), 14, [(34, 44), (39, 44), (44, 44)], (30, 44), {"Plank": 30, "Rope": 20, "Brick": 10}, 40),
 ]
 
 def point(p):
-    return [float(p[0]), 0.0, float(p[1])]
+    return [round(float(p[0]), 3), 0.0, round(float(p[1]), 3)]
 
 objects = []
-for name, index, start, end, planks, lanterns, site, stage, xp in bridges:
+for name, index, first, last, planks, lanterns, site, stage, xp in bridges:
+    # The deck runs half a plank past the first and the last plank's centre.
+    half = [(b - a) / (planks - 1) / 2 for a, b in zip(first, last)]
+    start = (first[0] - half[0], first[1] - half[1])
+    end = (last[0] + half[0], last[1] + half[1])
     # Lanterns stand at the deck's side, not on its middle.
-    side = [(x + 1.9, z) if start[0] == end[0] else (x, z + 1.9) for x, z in lanterns]
+    side = [(x + 1.9, z) if first[0] == last[0] else (x, z + 1.9) for x, z in lanterns]
     objects.append({"kind": "Bridge", "name": name, "position": point(start), "params": {
         "index": index, "end": point(end), "planks": planks, "width": 3, "lanterns": [point(p) for p in side],
         "marker": point(site), "stages": [stage], "xp": xp, "combineDelay": 5, "obstaclesCollider": BLOCKERS[index]}})
