@@ -17,6 +17,7 @@ public static class GameModules
         new Location.LocationModule(),
         new Building.BuildingModule(),
         new Building.Searchlights.SearchlightsModule(),
+        new Building.Swamp.SwampBuildingModule(),
         new Quests.QuestsModule(),
         new Combat.CombatModule(),
         new Workers.WorkersModule(),

@@ -83,6 +83,7 @@ public static partial class QuestPrefabs
         }
         RegisterPlaneQuests(registry);
         RegisterSwampStory(registry);
+        RegisterSwampStructureQuests(registry);
         foreach (var type in QuestCatalogue.UnbuiltTrades)
         {
             var name = type;
