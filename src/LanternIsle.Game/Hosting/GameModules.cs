@@ -22,6 +22,7 @@ public static class GameModules
         new Workers.WorkersModule(),
         new Progression.ProgressionModule(),
         new Economy.EconomyModule(),
+        new Services.Ads.AdsModule(),
     };
 
     /// <summary>The prefab kinds of <paramref name="modules"/> (the game's own when not given).</summary>
