@@ -24,8 +24,8 @@ public static class AdsPrefabs
     public const string BoxesInitializerKind = "RwBoxesInitializer";
     public const string GroupsInitializerKind = "QuestsRwInitializer";
 
-    /// <summary>The label's height over the crate.</summary>
-    public const float LabelHeight = 1.9f;
+    /// <summary>Where the label floats from the box: low and in front of the crate, under the floating button.</summary>
+    public static readonly Vector3 LabelOffset = new(0, 0.2f, -1.4f);
 
     public static void Register(PrefabRegistry registry)
     {
@@ -148,7 +148,8 @@ public static class AdsPrefabs
 
     private static void Label(SceneObject owner, RewardBox box)
     {
-        var anchor = WorldPlates.Plate(owner, owner.Name + "Label", owner.Transform, LabelHeight, new Vector2(190, 58), new UiColor(0.1f, 0.08f, 0.06f, 0.75f));
+        var anchor = WorldPlates.Plate(owner, owner.Name + "Label", owner.Transform, 0f, new Vector2(190, 58), new UiColor(0.1f, 0.08f, 0.06f, 0.75f));
+        anchor.WorldOffset = LabelOffset;
         anchor.BlocksRaycasts = false;
         box.worldui = anchor;
         box.baseBg = (UiImage)anchor.GetChild(0);

@@ -42,12 +42,14 @@ public sealed class X2Resourcs : SceneSingleton<X2Resourcs>, IFrame, IDoubleReso
         base.OnCreated();
         var hud = UiLayers.Get(World, UiLayer.Hud);
         x2Button = hud.Add(new UiButton(ButtonName) { Owner = SceneObject, Sprite = "rounded", Color = UiColor.FromHex("#1A1208C8") });
-        x2Button.SetAnchor(new Vector2(1, 0));
-        x2Button.Pivot = new Vector2(1, 0);
-        x2Button.AnchoredPosition = new Vector2(-28, 264); // under the zoom button
-        x2Button.SizeDelta = new Vector2(150, 112);
-        bgGlow = x2Button.Add(new UiImage("Glow") { Sprite = "circle", Color = UiColor.FromHex("#FFB34755"), RaycastTarget = false });
+        // Left edge, under the resource bar: the right edge under the zoom button holds the backpack's hints.
+        x2Button.SetAnchor(Vector2.Zero);
+        x2Button.Pivot = Vector2.Zero;
+        x2Button.AnchoredPosition = new Vector2(28, 280);
+        x2Button.SizeDelta = new Vector2(150, 104);
+        bgGlow = x2Button.Add(new UiImage("Glow") { Sprite = "rounded", Color = UiColor.FromHex("#FFB34740"), RaycastTarget = false });
         bgGlow.StretchToParent(-6);
+        bgGlow.SetAsFirstSibling();
         var title = x2Button.Add(new UiText("X2Title", "×2") { FontSize = 50, Bold = true, Outline = true, Color = UiColor.FromHex("#FFD37A") });
         title.SetAnchor(new Vector2(0.5f, 0.36f));
         title.SizeDelta = new Vector2(140, 60);
