@@ -70,7 +70,8 @@ public sealed class X2Resourcs : SceneSingleton<X2Resourcs>, IFrame, IDoubleReso
     public void DoubleResources()
     {
         if (isActive) return;
-        AdHelper.InstanceIn(World)?.ShowRewarded(Placement, Reward, x2Button.ScreenPosition);
+        // The offer lives on the base scene: its reward still counts after a level load.
+        AdHelper.InstanceIn(World)?.ShowRewarded(Placement, Reward, x2Button.ScreenPosition, SceneObject);
     }
 
     private void Reward()
