@@ -61,6 +61,23 @@ public class RewardBoxTests
     }
 
     [Fact]
+    public void The_free_box_bonus_perk_shows_on_the_label_and_is_paid_with_the_box()
+    {
+        var stage = BoxStage.Start();
+        var box = stage.Box("WoodBox");
+        Assert.False(box.additionalText.Active);
+
+        stage.Host.Records.PerksData.ExtraRv.Value = 0.1f; // picked while the box stands there
+        Assert.Equal("+4", box.additionalText.Text);
+        Assert.True(box.adText.Active);
+        Assert.False(box.baseBg.Active);
+
+        stage.StandAt(box);
+        stage.Press(RwBox.ButtonText);
+        Assert.Equal(44, stage.Wood);
+    }
+
+    [Fact]
     public void A_box_waits_hidden_until_its_quest_completes()
     {
         var stage = BoxStage.Start(questIndex: 7);

@@ -106,7 +106,9 @@ public abstract class RewardBox : BehaviourBase, IDestroyed
 
     private void ApplyBonus(float value)
     {
-        Extra = value > 0 && float.IsFinite(value) ? (int)Math.Min(int.MaxValue, Math.Ceiling((double)amount * value)) : 0;
+        // Through decimal: the perk's 0.1 is a float a hair above 0.1, and 40 × it must give 4, not 5.
+        // A damaged save's huge value is held to a million times the amount, which decimal can carry.
+        Extra = value > 0 && float.IsFinite(value) ? (int)Math.Min(int.MaxValue, Math.Ceiling((decimal)Math.Min(value, 1e6f) * amount)) : 0;
         additionalText.SetActive(Extra > 0);
         additionalText.Text = "+" + Extra.ToString(CultureInfo.InvariantCulture);
         adText.SetActive(Extra > 0);
