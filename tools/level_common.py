@@ -72,3 +72,40 @@ def searchlight_objects(areas, main_shelter, curve):
     objects.append({"kind": "SearchlightsInitializer", "name": "SearchlightsInitializer", "position": [0, 0.0, 0],
                     "params": {"setters": setters}})
     return objects
+
+
+def survivor_objects(survivors, attributes):
+    """The survivors in distress and their initializer. A survivor is (index, name, pinned at, rescue site, rescue
+    costs, gazebo, gazebo costs, hand-down point, upgrade table, nodes, line); its "index" is its saved id
+    ("NpcInDistress" + index). Each location gives its own attribute values (start, step, price, price step)."""
+    objects = []
+    for index, name, (x, z), (rx, rz), rescue, (gx, gz), gazebo, (hx, hz), (tx, tz), nodes, line in survivors:
+        objects.append({
+            "kind": "NpcInDistress",
+            "name": f"NpcInDistress{index}",
+            "position": [x, 0, z],
+            "params": {
+                "index": index,
+                "name": name,
+                "state": "WaitingToBeFound",
+                "rescueSite": [rx, 0, rz],
+                "rescueStages": [rescue],
+                "rescueXp": 25,
+                "gazebo": [gx, 0, gz],
+                "gazeboStages": [gazebo],
+                "gazeboXp": 30,
+                "handDownPoint": [hx, 0, hz],
+                "upgradeTable": [tx, 0, tz],
+                "nodes": nodes,
+                "line": line,
+                "popupTime": 1.0,
+                "attributes": attributes,
+            },
+        })
+    objects.append({
+        "kind": "NpcsToResqueInitializer",
+        "name": "NpcsToResqueInitializer",
+        "position": [0, 0, 0],
+        "params": {"npcs": [f"NpcInDistress{s[0]}" for s in survivors]},
+    })
+    return objects
