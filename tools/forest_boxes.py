@@ -3,13 +3,10 @@
 resource boxes by the camp, each brought out by its quest), for merging into content/levels/forest.json by
 tools/forest_layout.py. The boxes' table is in tools/rw_boxes.py, beside the swamp's.
 """
-import json, pathlib, sys
+import pathlib, sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
-import rw_boxes
+import level_common, rw_boxes
 
-root = pathlib.Path(__file__).resolve().parent.parent
-out = root / "content" / "levels" / "fragments" / "forest-boxes.json"
-out.parent.mkdir(parents=True, exist_ok=True)
-out.write_text(json.dumps(rw_boxes.fragment(rw_boxes.FOREST_BOXES, "DarkForrest"), indent=1) + "\n")
+out = level_common.write_fragment("forest-boxes", rw_boxes.fragment(rw_boxes.FOREST_BOXES, "DarkForrest"))
 print(f"{out}: {len(rw_boxes.FOREST_BOXES)} box(es)")

@@ -4,18 +4,16 @@
 The designer edits the tables below and runs this script; the level file is its output. Object names are stable
 (they seed each prop's look), so re-running with the same tables gives the same file.
 """
-import json, math, random, pathlib
+import json, sys, math, random, pathlib
+
+sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
+import level_common
 
 random.seed(1)
 objects = []
 
 def add(kind, name, x, z, y=0.0, rot=None, params=None, parent=None, active=True):
-    o = {"kind": kind, "name": name, "position": [round(x, 2), round(y, 2), round(z, 2)]}
-    if rot is not None: o["rotation"] = [0, round(rot, 1), 0]
-    if parent: o["parent"] = parent
-    if params: o["params"] = params
-    if not active: o["active"] = False
-    objects.append(o)
+    objects.append(level_common.level_object(kind, name, x, z, y, rot, params, parent, active))
 
 # Ground x -40…80, z -40…100.
 add("Ground", "Ground", 20, 30, params={"size": [120, 140]})

@@ -18,7 +18,10 @@ the sling's quests bind to the level's plane and sling, and the exit quest liste
 sling's and the exit's start callbacks (switching them on) come with their objects, from tools/forest_plane.py and
 tools/forest_layout.py.
 """
-import json, pathlib
+import pathlib, sys
+
+sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
+import level_common
 
 LOCATION = "DarkForrest"
 MAIN_QUEST = "SURVIVE THE NIGHT"
@@ -76,27 +79,7 @@ chain = [
 assert len(chain) == 40, "the forest's chain has forty quests"
 assert sum(q[4] for q in chain) == 810, "the forest's quests pay 810 coins"
 
-objects = [{
-    "kind": "QuestsController",
-    "name": "QuestsController",
-    "position": [0, 0, 0],
-    "params": {"locationType": LOCATION, "initialMainQuest": MAIN_QUEST, "delay": 1},
-}]
-for i, (kind, params, text, (x, z), reward, icon, swing, callbacks, later) in enumerate(chain):
-    name = f"Quest_{LOCATION}{i}"
-    p = dict(params)
-    if text is not None: p["questString"] = text
-    p["reward"] = reward
-    p["questSprite"] = icon
-    if not swing: p["camOverlook"] = False
-    objects.append({"kind": kind, "name": name, "parent": "QuestsController", "position": [x, 0, z], "params": p})
-    for j, (callback, cp) in enumerate(callbacks):
-        o = {"kind": callback, "name": f"{name}.{callback}{j}", "parent": name}
-        if cp: o["params"] = cp
-        objects.append(o)
-
+objects = level_common.quest_chain_objects(LOCATION, MAIN_QUEST, chain)
 fragment = {"objects": objects, "initializers": ["QuestsController"]}
-out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-quests.json"
-out.parent.mkdir(parents=True, exist_ok=True)
-out.write_text(json.dumps(fragment, indent=1, ensure_ascii=False) + "\n")
+out = level_common.write_fragment("forest-quests", fragment, ensure_ascii=False)
 print(f"{out}: {len(chain)} quests")

@@ -6,7 +6,10 @@ The clusters are the designer's table, in its order; the initializer starts the 
 stable (they seed each node's look), so re-running gives the same file. The fragment has the level file's own shape:
 "objects" to append to the level's objects and "initializers" to append to its start-up list.
 """
-import json, pathlib
+import pathlib, sys
+
+sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
+import level_common
 
 clusters = [
     ("CrashTree", "Tree", [(4, -22), (6, -12), (3, -17), (17, -24), (8, -25)]),
@@ -34,7 +37,5 @@ objects.append({"kind": "ResourcesInitializer", "name": "ResourcesInitializer", 
 objects.append({"kind": "ResourcesHud", "name": "ResourcesHud"})
 
 fragment = {"objects": objects, "initializers": ["ResourcesInitializer"]}
-out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-resources.json"
-out.parent.mkdir(parents=True, exist_ok=True)
-out.write_text(json.dumps(fragment, indent=1) + "\n")
+out = level_common.write_fragment("forest-resources", fragment)
 print(f"{out}: {len(names)} nodes")

@@ -6,10 +6,10 @@ Each area prices its lamps by their distance from the camp's shelter along one c
 farthest first and named after the area ("Area0_Bonefire0" is the first area's farthest). A lamp's name is its
 saved id: a new lamp takes a new name, and a name never moves to another lamp.
 """
-import json, math, pathlib
+import pathlib, sys
 
-root = pathlib.Path(__file__).resolve().parent.parent
-out = root / "content" / "levels" / "fragments" / "forest-searchlights.json"
+sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
+import level_common
 
 MAIN_SHELTER = (8, 6)
 CURVE = [[0, 0], [0.6, 0.2], [0.8, 0.5], [1, 1]]
@@ -22,26 +22,7 @@ AREAS = [
      [(-4, 62), (16, 56)]),
 ]
 
-objects = []
-setters = []
-for area, (t1, min1, max1), (t2, min2, max2), lamps in AREAS:
-    distances = [math.dist(p, MAIN_SHELTER) for p in lamps]
-    assert distances == sorted(distances, reverse=True), f"{area}: lamps are listed farthest first"
-    names = []
-    for i, (x, z) in enumerate(lamps):
-        name = f"{area}_Bonefire{i}"
-        objects.append({"kind": "SearchlightSpot", "name": name, "position": [x, 0.0, z],
-                        "params": {"id": name, "xp": 20}})
-        names.append(name)
-    objects.append({"kind": "SearchlightsSetter", "name": area, "position": [MAIN_SHELTER[0], 0.0, MAIN_SHELTER[1]],
-                    "params": {"id": area, "firstTier": t1, "minAmountsForFirstTier": min1, "maxAmountsForFirstTier": max1,
-                               "secondTier": t2, "minAmountsForSecondTier": min2, "maxAmountsForSecondTier": max2,
-                               "curve": CURVE, "mainShelter": [MAIN_SHELTER[0], 0.0, MAIN_SHELTER[1]], "spots": names}})
-    setters.append(area)
-objects.append({"kind": "SearchlightsInitializer", "name": "SearchlightsInitializer", "position": [0, 0.0, 0],
-                "params": {"setters": setters}})
-
+objects = level_common.searchlight_objects(AREAS, MAIN_SHELTER, CURVE)
 fragment = {"objects": objects, "initializers": ["SearchlightsInitializer"]}
-out.parent.mkdir(parents=True, exist_ok=True)
-out.write_text(json.dumps(fragment, indent=1) + "\n")
+out = level_common.write_fragment("forest-searchlights", fragment)
 print(f"{out}: {len(objects)} objects")

@@ -6,7 +6,10 @@ Each survivor names its saved id by "index" ("NpcInDistress" + index): a new sur
 index never moves to another survivor. Its worker gathers from the resource nodes it names (tools/forest_resources.py
 writes them). Every survivor takes the same attribute values: start, step, price and price step.
 """
-import json, pathlib
+import pathlib, sys
+
+sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
+import level_common
 
 ATTRIBUTES = {
     "capacity": 20, "capacityStep": 5, "capacityCost": 10, "capacityCostStep": 10,
@@ -26,39 +29,7 @@ survivors = [
         [f"R2Boulder{i}" for i in range(6)], "I'm stacked up here!"),
 ]
 
-objects = []
-for index, name, (x, z), (rx, rz), rescue, (gx, gz), gazebo, (hx, hz), (tx, tz), nodes, line in survivors:
-    objects.append({
-        "kind": "NpcInDistress",
-        "name": f"NpcInDistress{index}",
-        "position": [x, 0, z],
-        "params": {
-            "index": index,
-            "name": name,
-            "state": "WaitingToBeFound",
-            "rescueSite": [rx, 0, rz],
-            "rescueStages": [rescue],
-            "rescueXp": 25,
-            "gazebo": [gx, 0, gz],
-            "gazeboStages": [gazebo],
-            "gazeboXp": 30,
-            "handDownPoint": [hx, 0, hz],
-            "upgradeTable": [tx, 0, tz],
-            "nodes": nodes,
-            "line": line,
-            "popupTime": 1.0,
-            "attributes": ATTRIBUTES,
-        },
-    })
-objects.append({
-    "kind": "NpcsToResqueInitializer",
-    "name": "NpcsToResqueInitializer",
-    "position": [0, 0, 0],
-    "params": {"npcs": [f"NpcInDistress{s[0]}" for s in survivors]},
-})
-
+objects = level_common.survivor_objects(survivors, ATTRIBUTES)
 fragment = {"objects": objects, "initializers": ["NpcsToResqueInitializer"]}
-out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-workers.json"
-out.parent.mkdir(parents=True, exist_ok=True)
-out.write_text(json.dumps(fragment, indent=1, ensure_ascii=False) + "\n")
+out = level_common.write_fragment("forest-workers", fragment, ensure_ascii=False)
 print(f"{out}: {len(survivors)} survivors")

@@ -10,7 +10,10 @@ A fragment has the level file's own shape ("objects", "initializers"); the start
 order by each initializer's kind, so a new fragment drops in without an edit here. A quest's start callback whose
 object no file holds yet is left out (and named), so the chain can be written ahead of its world.
 """
-import json, pathlib, random
+import json, sys, pathlib, random
+
+sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
+import level_common
 
 root = pathlib.Path(__file__).resolve().parent.parent
 levels = root / "content" / "levels"
@@ -18,12 +21,7 @@ random.seed(19)
 objects = []
 
 def add(kind, name, x, z, y=0.0, rot=None, params=None, parent=None, active=True):
-    o = {"kind": kind, "name": name, "position": [round(x, 2), round(y, 2), round(z, 2)]}
-    if rot is not None: o["rotation"] = [0, round(rot, 1), 0]
-    if parent: o["parent"] = parent
-    if params: o["params"] = params
-    if not active: o["active"] = False
-    objects.append(o)
+    objects.append(level_common.level_object(kind, name, x, z, y, rot, params, parent, active))
 
 # Ground x -45…80, z -45…85; the survivor lands in the camp's light and faces the camp.
 X0, X1, Z0, Z1 = -45, 80, -45, 85

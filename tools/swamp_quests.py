@@ -10,7 +10,10 @@ by its index: its saved id is "Bridge_" + index). A type
 whose world is still to come loads as a stand-in that goes live and rests there; a callback whose object the level
 does not hold yet is left out by the layout until that object arrives.
 """
-import json, pathlib
+import pathlib, sys
+
+sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
+import level_common
 
 LOCATION = "Swamp"
 MAIN_QUEST = "FIND A WAY OUT"
@@ -60,23 +63,7 @@ CHAIN = [
 assert len(CHAIN) == 29, "the swamp's chain has twenty-nine quests"
 assert sum(q[4] for q in CHAIN) == 720, "the swamp's quests pay 720 coins"
 
-objects = [{"kind": "QuestsController", "name": "QuestsController", "position": [0, 0, 0],
-            "params": {"locationType": LOCATION, "initialMainQuest": MAIN_QUEST, "delay": 1}}]
-for i, (kind, params, text, (x, z), reward, icon, swing, callbacks) in enumerate(CHAIN):
-    name = f"Quest_{LOCATION}{i}"
-    p = dict(params)
-    if text is not None: p["questString"] = text
-    p["reward"] = reward
-    p["questSprite"] = icon
-    if not swing: p["camOverlook"] = False
-    objects.append({"kind": kind, "name": name, "parent": "QuestsController", "position": [x, 0, z], "params": p})
-    for j, (callback, cp) in enumerate(callbacks):
-        o = {"kind": callback, "name": f"{name}.{callback}{j}", "parent": name}
-        if cp: o["params"] = cp
-        objects.append(o)
-
+objects = level_common.quest_chain_objects(LOCATION, MAIN_QUEST, CHAIN)
 fragment = {"objects": objects, "initializers": ["QuestsController"]}
-out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "swamp-quests.json"
-out.parent.mkdir(parents=True, exist_ok=True)
-out.write_text(json.dumps(fragment, indent=1, ensure_ascii=False) + "\n")
+out = level_common.write_fragment("swamp-quests", fragment, ensure_ascii=False)
 print(f"{out}: {len(CHAIN)} quests")

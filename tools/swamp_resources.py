@@ -6,7 +6,10 @@ content/levels/swamp.json by tools/swamp_layout.py.
 The clusters are the designer's table in its order; the initializer starts the nodes in that order. Object names are
 stable (they seed each node's look), so re-running gives the same file.
 """
-import json, pathlib
+import pathlib, sys
+
+sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
+import level_common
 
 # (name prefix, node kind, dead tree, positions)
 CLUSTERS = [
@@ -45,7 +48,5 @@ objects.append({"kind": "ResourcesInitializer", "name": "ResourcesInitializer", 
 objects.append({"kind": "ResourcesHud", "name": "ResourcesHud"})
 
 fragment = {"objects": objects, "initializers": ["ResourcesInitializer"]}
-out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "swamp-resources.json"
-out.parent.mkdir(parents=True, exist_ok=True)
-out.write_text(json.dumps(fragment, indent=1) + "\n")
+out = level_common.write_fragment("swamp-resources", fragment)
 print(f"{out}: {len(names)} nodes")

@@ -6,7 +6,10 @@ content/levels/swamp.json by tools/swamp_layout.py.
 A survivor's "index" is its saved id ("NpcInDistress" + index); a won forest empties the survivors' record, so the
 swamp's numbers start again at 0. Its worker gathers from the nodes it names (tools/swamp_resources.py writes them).
 """
-import json, pathlib
+import pathlib, sys
+
+sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
+import level_common
 
 ATTRIBUTES = {
     "capacity": 20, "capacityStep": 5, "capacityCost": 10, "capacityCostStep": 10,
@@ -23,19 +26,7 @@ SURVIVORS = [
         (-28, 77), [f"BogIron{i}" for i in range(5)], "The store's full, friend."),
 ]
 
-objects = []
-for index, name, (x, z), (rx, rz), rescue, (gx, gz), gazebo, (hx, hz), (tx, tz), nodes, line in SURVIVORS:
-    objects.append({"kind": "NpcInDistress", "name": f"NpcInDistress{index}", "position": [x, 0, z], "params": {
-        "index": index, "name": name, "state": "WaitingToBeFound",
-        "rescueSite": [rx, 0, rz], "rescueStages": [rescue], "rescueXp": 25,
-        "gazebo": [gx, 0, gz], "gazeboStages": [gazebo], "gazeboXp": 30,
-        "handDownPoint": [hx, 0, hz], "upgradeTable": [tx, 0, tz],
-        "nodes": nodes, "line": line, "popupTime": 1.0, "attributes": ATTRIBUTES}})
-objects.append({"kind": "NpcsToResqueInitializer", "name": "NpcsToResqueInitializer", "position": [0, 0, 0],
-                "params": {"npcs": [f"NpcInDistress{s[0]}" for s in SURVIVORS]}})
-
+objects = level_common.survivor_objects(SURVIVORS, ATTRIBUTES)
 fragment = {"objects": objects, "initializers": ["NpcsToResqueInitializer"]}
-out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "swamp-workers.json"
-out.parent.mkdir(parents=True, exist_ok=True)
-out.write_text(json.dumps(fragment, indent=1, ensure_ascii=False) + "\n")
+out = level_common.write_fragment("swamp-workers", fragment, ensure_ascii=False)
 print(f"{out}: {len(SURVIVORS)} survivors")
