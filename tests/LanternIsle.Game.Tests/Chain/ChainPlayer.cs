@@ -17,7 +17,8 @@ namespace LanternIsle.Game.Tests.Chain;
 /// Plays the real forest as a player would: the stick along the level's walking grid, buttons by name, standing on
 /// build sites and beside nodes, standing still with the weapon near enemies; and the input script's own lines
 /// (<c>give</c>, <c>coins</c>, <c>teleport</c>) where a stretch shortens gathering or walking. A perk card that
-/// pops up on a level-up is picked as it comes (the first card), since its screen holds the game until then.
+/// pops up on a level-up is picked as it comes (one that leaves the torch as it is), since its screen holds the
+/// game until then.
 /// </summary>
 internal sealed class ChainPlayer
 {
@@ -36,6 +37,9 @@ internal sealed class ChainPlayer
     public int XpGained { get; private set; }
 
     public GameHost Host { get; }
+
+    /// <summary>Where the walks and the chain write what they did (the test's output).</summary>
+    public Action<string>? Log { get; set; }
 
     public PlayerMovement Survivor => Host.World.FindAll<PlayerMovement>().Single();
 
@@ -97,6 +101,7 @@ internal sealed class ChainPlayer
         var frames = (int)Math.Ceiling(maxSeconds / Frame);
         for (var i = 0; i < frames; i++)
         {
+            WatchLight();
             PickPerkIfOffered();
             if (condition()) return true;
             Host.Frame(Frame);
@@ -107,13 +112,29 @@ internal sealed class ChainPlayer
 
     private void PickPerkIfOffered()
     {
-        if (PerksUi.InstanceIn(Host.World) is not { IsActive: true }) return;
+        if (PerksUi.InstanceIn(Host.World) is not { IsActive: true } perks) return;
         if (!Host.CanPressNow("PerkButton0")) return; // the cards are still popping in
-        UiRoot.Of(Host.World).Press("PerkButton0");
+        // Never the torch's radius: the soft-lock walks count on the smallest torch the chain can have.
+        var offered = perks.ShownTypes.Take(2).ToList();
+        var pick = offered.FindIndex(t => t != PerkType.TorchRadius);
+        UiRoot.Of(Host.World).Press($"PerkButton{Math.Max(0, pick)}");
         PerksPicked++;
     }
 
     public int PerksPicked { get; private set; }
+
+    /// <summary>The least light the survivor has had left since <see cref="ResetLeastLight"/> (seconds of dark walking).</summary>
+    public float LeastLight { get; private set; } = float.MaxValue;
+
+    public void ResetLeastLight() => LeastLight = float.MaxValue;
+
+    public float Light => Survivor.SceneObject.GetComponentInChildren<PlayerLightBubble>()!.FadeTimer;
+
+    private void WatchLight()
+    {
+        if (Host.World.FindAll<PlayerMovement>().FirstOrDefault() is not { } survivor) return;
+        if (survivor.SceneObject.GetComponentInChildren<PlayerLightBubble>() is { } bubble) LeastLight = MathF.Min(LeastLight, bubble.FadeTimer);
+    }
 
     /// <summary>
     /// Walks with the stick along the walking grid's path to <paramref name="target"/> until within

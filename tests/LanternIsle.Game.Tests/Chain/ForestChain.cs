@@ -1,0 +1,211 @@
+using System.Numerics;
+using LanternIsle.Engine.Persistence;
+using LanternIsle.Game.Building;
+using LanternIsle.Game.Resources;
+using LanternIsle.Game.Tests.Quests;
+using R = LanternIsle.Game.Resources.ResourceType;
+
+namespace LanternIsle.Game.Tests.Chain;
+
+/// <summary>
+/// The forest's story as a player plays it, quest by quest from a fresh save: the survivor walks with the stick,
+/// presses what a player presses, stands on build sites, beside nodes and near enemies. Each quest is checked as it
+/// goes: its type, that it completes, the coins it pays before the next one goes live, and the experience of every
+/// build stage. Scripted grants only shorten gathering (what each stretch gives is listed at its start); every
+/// crafting, selling, buying, rescue, fight and pick-up is done for real.
+/// </summary>
+internal sealed class ForestChain
+{
+    /// <summary>Every forest quest in chain order: its type and the coins it pays.</summary>
+    public static readonly (string Type, int Reward)[] Quests =
+    {
+        ("CollectXResourcesQuest", 5), ("CraftTorchQuest", 10), ("UpgradeShelter", 15), ("CollectXResourcesQuest", 10),
+        ("CraftResourcesQuest", 10), ("SellResourcesQuest", 10), ("UpgradeQuest", 15), ("UpgradeShelter", 20),
+        ("CraftResourcesQuest", 10), ("SaveNpcQuest", 20), ("BuildGazeboQuest", 20), ("BuildASpotForSearchlightQuest", 15),
+        ("ActivateSearchlightQuest", 20), ("UpgradeShelter", 30), ("CraftTheBowQuest", 20), ("ClearThePathQuest", 20),
+        ("UpgradeWeaponQuest", 20), ("CollectXResourcesQuest", 15), ("CraftResourcesQuest", 15), ("BuildASpotForSearchlightQuest", 15),
+        ("ActivateSearchlightQuest", 20), ("FixThePlaneQuest", 20), ("BringBackPartOfAPlaneQuest", 30), ("UpgradeShelter", 40),
+        ("BuildASpotForSearchlightQuest", 15), ("ActivateSearchlightQuest", 20), ("ClearThePathQuest", 20), ("SaveNpcQuest", 20),
+        ("FixThePlaneQuest", 20), ("BringBackPartOfAPlaneQuest", 30), ("UpgradeQuest", 15), ("BuildASpotForSearchlightQuest", 15),
+        ("ActivateSearchlightQuest", 20), ("FixThePlaneQuest", 20), ("BringBackPartOfAPlaneQuest", 30), ("UpgradeShelter", 50),
+        ("FixThePlaneQuest", 20), ("BringBackPartOfAPlaneQuest", 40), ("FinalQuest", 50), ("LeaveForrestQuest", 0),
+    };
+
+    public static readonly Vector2 TorchTable = new(17, -9);
+    public static readonly Vector2 PlankBench = new(14, 9);
+    public static readonly Vector2 RopeBench = new(0, 2);
+    public static readonly Vector2 Smelter = new(16, 14);
+    public static readonly Vector2 Store = new(2, 10);
+    public static readonly Vector2 WeaponTable = new(4, 16);
+
+    private readonly Action<string> log;
+    private int coins;
+
+    public ForestChain(Action<string> log)
+    {
+        this.log = log;
+        Store0 = new MemoryPreferenceStore();
+        Player = ChainPlayer.Boot(Store0);
+        Player.Log = log;
+    }
+
+    /// <summary>The save the whole run plays on (restarts boot a new host on it).</summary>
+    public MemoryPreferenceStore Store0 { get; }
+
+    public ChainPlayer Player { get; private set; }
+
+    /// <summary>Called as each quest goes live, before it is played (the soft-lock walks hook in here).</summary>
+    public Action<int>? OnQuestLive { get; init; }
+
+    /// <summary>The game is closed and opened again on the same save; the chain goes on in the new one.</summary>
+    public void Restart()
+    {
+        Player = ChainPlayer.Boot(Store0);
+        Player.Log = log;
+        log($"restarted at quest {Player.QuestIndex}");
+    }
+
+    /// <summary>F0–F6: the crash site and the camp. Gives Wood 15 (the tent's rest) and Wood 2 (the first planks).</summary>
+    public void CrashAndCamp()
+    {
+        var host = Player.Host;
+        Assert.Equal(Quests.Select(q => q.Type), host.Chain().Quests.Select(q => q.TypeName));
+        for (var i = 0; i < 5 && Game.Quests.Comics.InstanceIn(host.World)!.IsShowing; i++) Player.PressWhenReady("ComicsTap");
+        Quest(0, () => Player.GatherFrom(() => Player.Amount(R.Wood) >= 5, "CrashTree1", "CrashTree0"));
+        Quest(1, () =>
+        {
+            Player.WalkTo(TorchTable, 1.2f);
+            Player.PressWhenReady("TORCH");
+        });
+        Quest(2, () => GiveAndPay("MainShelterImprovePoint", xp: 50));
+        Quest(3, () => Player.GatherFrom(() => Player.Amount(R.Grass) >= 10, "G1Grass5", "G1Grass0", "G1Grass3"));
+        Quest(4, () =>
+        {
+            Player.Run("give Wood 2");
+            Player.WalkTo(PlankBench, 1.2f);
+            Player.PressWhenReady("CraftingCraftButton");
+        });
+        Quest(5, () =>
+        {
+            var worth = Player.Amount(R.Grass) + Player.Amount(R.Wood) + 3 * Player.Amount(R.Plank);
+            Player.Press("BackpackButton");
+            Player.Press("SellAllButton");
+            coins += worth;
+        });
+        Quest(6, () =>
+        {
+            Player.WalkTo(Store, 1.5f);
+            Player.PressWhenReady("SHOP");
+            Player.Press("ShopUpgradesTab");
+            Player.Press("UpgradeTorchButton");
+            coins -= 10;
+        });
+        Assert.Equal(17f, host.Records.AttributesData.ToarchTime.Value);
+    }
+
+    /// <summary>
+    /// F7–F12: the luxury tent, rope, Maya, the north lamp. Gives each site's stage whole (Wood 55, Plank 55,
+    /// Grass 20, Rope 25, Rock 35) and Grass 2 for the first rope.
+    /// </summary>
+    public void SettlingIn()
+    {
+        Quest(7, () => GiveAndPay("MainShelterImprovePoint", xp: 50));
+        Quest(8, () =>
+        {
+            Player.Run("give Grass 2");
+            Player.WalkTo(RopeBench, 1.2f);
+            Player.PressWhenReady("CraftingCraftButton");
+        });
+        Quest(9, () => GiveAndPay("NpcInDistress0ImprovePointNpcWaitingToBeResqued", xp: 25));
+        Quest(10, () => GiveAndPay("NpcInDistress0ImprovePointResquedNpcWaitingForResources", xp: 30));
+        Quest(11, () => GiveAndPay("Area0_Bonefire2ImprovePoint", xp: 20));
+        Quest(12, () => GiveAndPay("Area0_Bonefire2ImprovePoint", xp: 20));
+    }
+
+    /// <summary>
+    /// F13–F20: the hut, the bow, the pine, ore and the clearing lamp. Gives each site's stage whole (Wood 105,
+    /// Plank 95, Rope 40, Brick 15, Ore 20, Ingot 10), the bow's Plank 10 and Rope 10, and Ore 2 for the first ingot.
+    /// </summary>
+    public void NorthWoods()
+    {
+        Quest(13, () => GiveAndPay("MainShelterImprovePoint", xp: 50));
+        Quest(14, () =>
+        {
+            Player.Run("give Plank 10");
+            Player.Run("give Rope 10");
+            Player.WalkTo(WeaponTable, 1.5f);
+            Player.PressWhenReady("CraftBowButton");
+        });
+        Quest(15, () => GiveAndPay("InteractiveObstacle0ImprovePoint", xp: 30));
+        Quest(16, () =>
+        {
+            Player.WalkTo(WeaponTable, 1.5f);
+            Player.PressWhenReady("WEAPON");
+            Player.Press("WeaponUpgradeButton");
+            coins -= 20;
+        });
+        Quest(17, () => Player.GatherFrom(() => Player.Amount(R.Ore) >= 12, "O1Vein5", "O1Vein0", "O1Vein1", "O1Vein4"));
+        Quest(18, () =>
+        {
+            Player.Run("give Ore 2");
+            Player.WalkTo(Smelter, 1.2f);
+            Player.PressWhenReady("CraftingCraftButton");
+        });
+        Quest(19, () => GiveAndPay("Area1_Bonefire1ImprovePoint", xp: 20));
+        Quest(20, () => GiveAndPay("Area1_Bonefire1ImprovePoint", xp: 20));
+    }
+
+    /// <summary>
+    /// Waits for quest <paramref name="index"/> to go live, checks its type, plays it, and checks that it completed
+    /// and paid its coins before the next one went live.
+    /// </summary>
+    public void Quest(int index, Action play)
+    {
+        Player.WaitLive(index);
+        var quest = Player.Host.Quest(index);
+        Assert.Equal(Quests[index].Type, quest.TypeName);
+        Assert.False(quest.IsUnbuilt, $"quest {index} ({quest.TypeName}) is still a stand-in");
+        OnQuestLive?.Invoke(index);
+        play();
+        Player.WaitCompleted(index);
+        coins += Quests[index].Reward;
+        if (index < Quests.Length - 1) Player.WaitLive(index + 1);
+        else Player.Advance(2);
+        Assert.True(coins == Player.Coins, $"after quest {index} the survivor holds {Player.Coins} coins, not {coins}");
+        log($"F{index} done at {Player.Host.World.Clock.UnscaledTimeExact:0} s, {Player.Coins} coins");
+    }
+
+    /// <summary>Hands the site's current stage over: gives what it asks (what the survivor lacks) and stands on it.</summary>
+    public void GiveAndPay(string siteId, int xp, int stages = 1)
+    {
+        var site = Player.Site(siteId);
+        foreach (var request in Remaining(site, stages))
+        {
+            var lack = request.Amount - Player.Amount(request.Type);
+            if (lack > 0) Player.Run($"give {request.Type} {lack}");
+        }
+        Pay(siteId, xp, stages);
+    }
+
+    /// <summary>What the next <paramref name="stages"/> stages of the site ask, by type.</summary>
+    private static IEnumerable<(R Type, int Amount)> Remaining(ImprovePoint site, int stages) =>
+        site.resourcesRequestQueues.Skip(site.currentQueueIndex).Take(stages).SelectMany(q => q.resourcesRequest)
+            .GroupBy(r => r.Type).Select(g => (g.Key, g.Sum(r => r.Amount)));
+
+    /// <summary>Stands on the site for its stages; each fits the backpack as it is now and pays its experience.</summary>
+    public void Pay(string siteId, int xp, int stages = 1)
+    {
+        var site = Player.Site(siteId);
+        var capacity = Backpack.Capacity(Player.Host.World);
+        foreach (var stage in site.resourcesRequestQueues.Skip(site.currentQueueIndex).Take(stages))
+        {
+            var units = stage.resourcesRequest.Sum(r => r.Amount);
+            Assert.True(units <= capacity, $"{siteId} asks {units} units for a stage; the backpack holds {capacity}");
+        }
+        var before = Player.XpGained;
+        Player.PayAt(siteId, stages);
+        Assert.True(Player.AdvanceUntil(() => Player.XpGained - before >= xp * stages, 3),
+            $"{siteId} paid {Player.XpGained - before} XP, not {xp * stages}");
+        Assert.Equal(xp * stages, Player.XpGained - before);
+    }
+}
