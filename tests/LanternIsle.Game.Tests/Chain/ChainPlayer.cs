@@ -197,6 +197,15 @@ internal sealed class ChainPlayer
         Assert.True(reached, $"the survivor never reached ({target.X}, {target.Y}) (stopped at {Position.X:0.0}, {Position.Y:0.0})");
     }
 
+    /// <summary>Whether the survivor could walk from where he stands to beside <paramref name="point"/> now.</summary>
+    public bool CanReach(Vector2 point)
+    {
+        var navigation = Host.World.System<NavigationWorld>();
+        if (!navigation.SamplePosition(new Vector3(point.X, 0, point.Y), 2.5f, out var near)) return false;
+        var here = Position;
+        return navigation.FindPath(new Vector3(here.X, 0, here.Y), near, path);
+    }
+
     /// <summary>The build site of that id, as the level built it.</summary>
     public ImprovePoint Site(string id) => Host.World.FindAll<ImprovePoint>().Single(p => p.id == id);
 

@@ -156,6 +156,140 @@ internal sealed class ForestChain
     }
 
     /// <summary>
+    /// F21–F22: the wing from its treetop, fitted to the plane. Gives the fitting (Plank 20, Ingot 10, Rope 10).
+    /// With <paramref name="restartAfter"/> the game is closed and opened again once the wing is on.
+    /// </summary>
+    public void Wing(Action? restartAfter = null)
+    {
+        Quest(21, () => PickUp("PlanePart0"));
+        Quest(22, () => GiveAndPay(DestroyedPlane.SiteId, xp: 30, stages: 2));
+        restartAfter?.Invoke();
+    }
+
+    /// <summary>
+    /// F23–F30: the house, the east lamp, the rockslide, Tom, the wheel from the wolf den, sharper tools. Gives each
+    /// site's stage whole (Wood 60, Plank 115, Brick 40, Ingot 30, Rope 70, Rock 20).
+    /// </summary>
+    public void EastRidge()
+    {
+        Quest(23, () => GiveAndPay("MainShelterImprovePoint", xp: 50));
+        Quest(24, () => GiveAndPay("Area0_Bonefire1ImprovePoint", xp: 20));
+        Quest(25, () => GiveAndPay("Area0_Bonefire1ImprovePoint", xp: 20));
+        Quest(26, () => GiveAndPay("InteractiveObstacle1ImprovePoint", xp: 30));
+        Quest(27, () => GiveAndPay("NpcInDistress1ImprovePointNpcWaitingToBeResqued", xp: 25));
+        Quest(28, () =>
+        {
+            Fight("CombatInstance1");
+            PickUp("PlanePart1");
+        });
+        Quest(29, () => GiveAndPay(DestroyedPlane.SiteId, xp: 30, stages: 2));
+        Quest(30, () =>
+        {
+            Player.WalkTo(Store, 1.5f);
+            Player.PressWhenReady("SHOP");
+            Player.Press("ShopUpgradesTab");
+            Player.Press("UpgradeToolsButton");
+            coins -= 15;
+        });
+    }
+
+    /// <summary>
+    /// F31–F37: the quarry lamp, the propeller, the lodge, the tail from among the snakes. Gives each site's stage
+    /// whole (Wood 40, Ore 25, Plank 125, Ingot 80, Rope 60, Brick 50).
+    /// </summary>
+    public void QuarryAndLake()
+    {
+        Quest(31, () => GiveAndPay("Area1_Bonefire0ImprovePoint", xp: 20));
+        Quest(32, () => GiveAndPay("Area1_Bonefire0ImprovePoint", xp: 20));
+        Quest(33, () => PickUp("PlanePart2"));
+        Quest(34, () => GiveAndPay(DestroyedPlane.SiteId, xp: 30, stages: 2));
+        Quest(35, () => GiveAndPay("MainShelterImprovePoint", xp: 50));
+        Quest(36, () =>
+        {
+            Fight("CombatInstance2");
+            PickUp("PlanePart3");
+        });
+        Quest(37, () => GiveAndPay(DestroyedPlane.SiteId, xp: 30, stages: 2));
+    }
+
+    /// <summary>
+    /// F38–F39: the launch sling and the flight out. Gives the sling's stage (Plank 60, Rope 40, Ingot 20,
+    /// Wood 50), the first half of it before a restart with the sling half built.
+    /// </summary>
+    public void Launch(Action? restartHalfWay = null)
+    {
+        Quest(38, () =>
+        {
+            if (restartHalfWay is not null)
+            {
+                HalfPay(Sling.SiteId);
+                restartHalfWay();
+            }
+            GiveAndPay(Sling.SiteId, xp: 100);
+        });
+        Quest(39, () =>
+        {
+            Player.WalkTo(ExitTile, 1f);
+            Player.PressWhenReady("LocationExitButton");
+        });
+    }
+
+    public static readonly Vector2 ExitTile = new(19, -17);
+
+    /// <summary>
+    /// Gives half of what the site's stage asks and stands on it until all of that is handed down, then steps off:
+    /// the stage is half built.
+    /// </summary>
+    public void HalfPay(string siteId)
+    {
+        var site = Player.Site(siteId);
+        var half = site.GetCurrentResourcesRequests().Select(r => (r.Type, Amount: r.Amount / 2)).ToList();
+        foreach (var (type, amount) in half)
+        {
+            var lack = amount - Player.Amount(type);
+            if (lack > 0) Player.Run($"give {type} {lack}");
+            else if (lack < 0) Player.Run($"give {type} {lack}");
+        }
+        var at = ChainPlayer.Flat(site.Transform.Position);
+        var cameFrom = Player.Position;
+        Player.WalkTo(at, 0.4f);
+        Assert.True(Player.AdvanceUntil(() => half.All(h => Player.Amount(h.Type) == 0), 40), $"{siteId} never took the first half");
+        Player.WalkTo(at + Vector2.Normalize(cameFrom - at) * 3.5f, 0.5f);
+        Assert.Equal(site.resourcesRequestQueues[site.currentQueueIndex].resourcesRequest.Sum(r => r.Amount),
+            site.GetCurrentResourcesRequests().Sum(r => r.Amount));
+    }
+
+    /// <summary>Walks up to a plane part lying in the world; it flies into the bag on its own.</summary>
+    public void PickUp(string part)
+    {
+        var at = ChainPlayer.Flat(Player.Host.World.Find(part)!.Transform.Position);
+        Player.WalkTo(at, 1.5f);
+    }
+
+    /// <summary>
+    /// Fights an encounter as a player does: walks towards its nearest living enemy until it is within the
+    /// weapon's reach, then stands still and lets the weapon aim and shoot, until every enemy of it is down.
+    /// </summary>
+    public void Fight(string encounter, float reach = 7f, double maxSeconds = 90)
+    {
+        var deaths = Player.Deaths;
+        var until = Player.Host.World.Clock.UnscaledTimeExact + maxSeconds;
+        while (true)
+        {
+            var alive = Player.Host.Dump()["enemies"]!.AsArray()
+                .Where(e => (string?)e!["encounter"] == encounter && (bool)e!["alive"]!)
+                .Select(e => new Vector2((float)(double)e!["position"]![0]!, (float)(double)e!["position"]![2]!))
+                .OrderBy(p => Vector2.Distance(p, Player.Position)).ToList();
+            if (alive.Count == 0) break;
+            Assert.True(Player.Host.World.Clock.UnscaledTimeExact < until, $"the fight at {encounter} never ended");
+            Assert.Equal(deaths, Player.Deaths);
+            if (Vector2.Distance(alive[0], Player.Position) > reach) Player.WalkTo(alive[0], reach, maxSeconds: 20);
+            else Player.Advance(0.5);
+        }
+        log($"{encounter} fought, {Player.Light:0.0} s of light left");
+    }
+
+    /// <summary>
     /// Waits for quest <paramref name="index"/> to go live, checks its type, plays it, and checks that it completed
     /// and paid its coins before the next one went live.
     /// </summary>
@@ -181,10 +315,31 @@ internal sealed class ForestChain
         var site = Player.Site(siteId);
         foreach (var request in Remaining(site, stages))
         {
+            AssertObtainable(request.Type, siteId);
             var lack = request.Amount - Player.Amount(request.Type);
             if (lack > 0) Player.Run($"give {request.Type} {lack}");
         }
         Pay(siteId, xp, stages);
+    }
+
+    /// <summary>
+    /// What a site asks can be had now: a raw resource from a node the survivor can walk to, a crafted one from a
+    /// working table he can walk to whose own input can be had. (The chain then gives it, to save the gathering.)
+    /// </summary>
+    public void AssertObtainable(R type, string forSite)
+    {
+        var world = Player.Host.World;
+        if (world.FindAll<CraftTable>().FirstOrDefault(t => t.Product == type && t.bindedType != type) is { } table)
+        {
+            Assert.True(table.IsReady && Player.CanReach(ChainPlayer.Flat(table.Transform.Position)),
+                $"{forSite} asks for {type}, but its table {table.Id} cannot be used or reached");
+            AssertObtainable(table.bindedType, forSite);
+            return;
+        }
+        if (ResourceDataHolder.InstanceIn(world)!.GetResourceData(type) is { IsSpecial: true }) return; // a plane part, picked up
+        Assert.True(world.FindAll<RenewableResource>().Any(n => n.Type == type && n.SceneObject.ActiveInHierarchy
+                && Player.CanReach(ChainPlayer.Flat(n.Transform.Position))),
+            $"{forSite} asks for {type}, but no node of it can be reached");
     }
 
     /// <summary>What the next <paramref name="stages"/> stages of the site ask, by type.</summary>
