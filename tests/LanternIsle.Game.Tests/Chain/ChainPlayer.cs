@@ -140,7 +140,12 @@ internal sealed class ChainPlayer
     /// Walks with the stick along the walking grid's path to <paramref name="target"/> until within
     /// <paramref name="within"/>, then lets go. A player steers round what blocks; so does this walk, along the grid.
     /// </summary>
-    public void WalkTo(Vector2 target, float within = 0.5f, double maxSeconds = 60)
+    public void WalkTo(Vector2 target, float within = 0.5f, double maxSeconds = 60) =>
+        Assert.True(TryWalkTo(target, within, maxSeconds),
+            $"the survivor never reached ({target.X}, {target.Y}) (stopped at {Position.X:0.0}, {Position.Y:0.0})");
+
+    /// <summary>As <see cref="WalkTo"/>; false when the survivor is not there by <paramref name="maxSeconds"/>.</summary>
+    public bool TryWalkTo(Vector2 target, float within = 0.5f, double maxSeconds = 60)
     {
         var navigation = Host.World.System<NavigationWorld>();
         var to = new Vector3(target.X, 0, target.Y);
@@ -194,7 +199,7 @@ internal sealed class ChainPlayer
         }, maxSeconds);
         Host.Input.JoystickOverride = null;
         Advance(0.2);
-        Assert.True(reached, $"the survivor never reached ({target.X}, {target.Y}) (stopped at {Position.X:0.0}, {Position.Y:0.0})");
+        return reached;
     }
 
     /// <summary>Whether the survivor could walk from where he stands to beside <paramref name="point"/> now.</summary>
@@ -207,7 +212,13 @@ internal sealed class ChainPlayer
     }
 
     /// <summary>The build site of that id, as the level built it.</summary>
-    public ImprovePoint Site(string id) => Host.World.FindAll<ImprovePoint>().Single(p => p.id == id);
+    public ImprovePoint Site(string id)
+    {
+        ImprovePoint? site = null;
+        Assert.True(AdvanceUntil(() => (site = Host.World.FindAll<ImprovePoint>().SingleOrDefault(p => p.id == id && p.IsLoaded)) is not null, 3),
+            $"no build site {id} (there are {string.Join(", ", Host.World.FindAll<ImprovePoint>().Select(p => p.id))})");
+        return site!;
+    }
 
     /// <summary>
     /// Walks onto the site and stands there until its stage index has moved <paramref name="stages"/> on (or it is
@@ -222,9 +233,21 @@ internal sealed class ChainPlayer
         WalkTo(at, 0.4f);
         Assert.True(AdvanceUntil(() => site.IsFinished || site.currentQueueIndex >= from + stages, maxSeconds),
             $"{siteId} took nothing for its stage {from} (asks {Describe(site.GetCurrentResourcesRequests())}; holds {Describe(Host)})");
-        // Off the site again, the way he came, or it goes on taking for its next stage.
-        var back = cameFrom - at;
-        WalkTo(at + (back.LengthSquared() > 1e-4f ? Vector2.Normalize(back) : Vector2.UnitY) * 3.5f, 0.5f);
+        StepOff(at, cameFrom);
+    }
+
+    /// <summary>
+    /// Off a site again (or it goes on taking for its next stage): the way he came, else whichever way is open.
+    /// </summary>
+    public void StepOff(Vector2 site, Vector2 cameFrom)
+    {
+        var back = cameFrom - site;
+        var ways = new List<Vector2>();
+        if (back.LengthSquared() > 1e-4f) ways.Add(Vector2.Normalize(back));
+        ways.AddRange(new[] { -Vector2.UnitY, Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY });
+        foreach (var way in ways)
+            if (TryWalkTo(site + way * 3.5f, 0.5f, maxSeconds: 5)) return;
+        Assert.Fail($"the survivor could not step off the site at ({site.X}, {site.Y})");
     }
 
     /// <summary>Waits for the live quest <paramref name="index"/> to complete and its coins to land.</summary>

@@ -243,6 +243,7 @@ internal sealed class ForestChain
     public void HalfPay(string siteId)
     {
         var site = Player.Site(siteId);
+        Player.WalkTo(ChainPlayer.Flat(site.Transform.Position), 4.5f);
         var half = site.GetCurrentResourcesRequests().Select(r => (r.Type, Amount: r.Amount / 2)).ToList();
         foreach (var (type, amount) in half)
         {
@@ -254,7 +255,7 @@ internal sealed class ForestChain
         var cameFrom = Player.Position;
         Player.WalkTo(at, 0.4f);
         Assert.True(Player.AdvanceUntil(() => half.All(h => Player.Amount(h.Type) == 0), 40), $"{siteId} never took the first half");
-        Player.WalkTo(at + Vector2.Normalize(cameFrom - at) * 3.5f, 0.5f);
+        Player.StepOff(at, cameFrom);
         Assert.Equal(site.resourcesRequestQueues[site.currentQueueIndex].resourcesRequest.Sum(r => r.Amount),
             site.GetCurrentResourcesRequests().Sum(r => r.Amount));
     }
@@ -283,7 +284,7 @@ internal sealed class ForestChain
             if (alive.Count == 0) break;
             Assert.True(Player.Host.World.Clock.UnscaledTimeExact < until, $"the fight at {encounter} never ended");
             Assert.Equal(deaths, Player.Deaths);
-            if (Vector2.Distance(alive[0], Player.Position) > reach) Player.WalkTo(alive[0], reach, maxSeconds: 20);
+            if (Vector2.Distance(alive[0], Player.Position) > reach) Player.WalkTo(alive[0], reach);
             else Player.Advance(0.5);
         }
         log($"{encounter} fought, {Player.Light:0.0} s of light left");
@@ -309,10 +310,14 @@ internal sealed class ForestChain
         log($"F{index} done at {Player.Host.World.Clock.UnscaledTimeExact:0} s, {Player.Coins} coins");
     }
 
-    /// <summary>Hands the site's current stage over: gives what it asks (what the survivor lacks) and stands on it.</summary>
+    /// <summary>
+    /// Hands the site's current stage over: walks up to it, gives what it asks (what the survivor lacks) and stands
+    /// on it. The grant comes beside the site, since every site on the way takes what it can while he crosses it.
+    /// </summary>
     public void GiveAndPay(string siteId, int xp, int stages = 1)
     {
         var site = Player.Site(siteId);
+        Player.WalkTo(ChainPlayer.Flat(site.Transform.Position), 4.5f);
         foreach (var request in Remaining(site, stages))
         {
             AssertObtainable(request.Type, siteId);
