@@ -24,8 +24,8 @@ add("PlayerStart", "PlayerStart", 14, -15)
 # on his back away from it and gets up towards its light.
 add("Player", "Player", 14, -15, params={"lookAtOnStart": [12, 0, -17]})
 
-# The crash site: the fuselage; the burning wing, the wreck barrier and the torch table come from tools/forest_opening.py.
-add("PlaneWreck", "CrashedPlane", 22, -18, rot=-20)
+# The crash site: the burning wing, the wreck barrier and the torch table come from tools/forest_opening.py; the plane
+# itself (the fuselage that becomes the repair site), its parts and the launch sling from tools/forest_plane.py below.
 opening = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-opening.json").read_text())
 objects.extend(opening["objects"])
 
@@ -139,7 +139,8 @@ add("RoofedHouse", "RangerCabin", 52, 24, params={"size": [6, 5]})
 add("RoofedHouse", "QuarryShack", -22, 64, params={"size": [5, 4]})
 # The lumber shed is Warehouse0 (its own roof comes off too), from tools/forest_warehouses.py below.
 # The exit: just west of the fuselage (its listed spot is inside the wreck's body); off until the last quest.
-add("ExitTile", "ExitTile", 19, -17, params={"radius": 2}, active=False)
+# Pressing "FLY" there launches the plane from the sling; the location is left once it is away.
+add("ExitTile", "ExitTile", 19, -17, params={"radius": 2, "departure": "LaunchSling"}, active=False)
 for i in range(6):
     add("Tile", f"Tile{i}", 0, 0, params={"index": i, "isUnlocked": True})
 add("TilesManager", "TilesManager", 0, 0)
@@ -178,6 +179,10 @@ objects.append({"kind": "ActivateObjectCallback", "name": "Quest_DarkForrest39.S
 searchlights = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-searchlights.json").read_text())
 objects.extend(searchlights["objects"])
 
+# The crashed plane, its four parts, their initializer and the launch sling come from tools/forest_plane.py.
+plane = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-plane.json").read_text())
+objects.extend(plane["objects"])
+
 # The warehouses (the lumber shed) come from tools/forest_warehouses.py; their start-up runs after every other.
 warehouses = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-warehouses.json").read_text())
 objects.extend(warehouses["objects"])
@@ -187,7 +192,8 @@ level = {
     "location": "DarkForrest",
     "objects": objects,
     "initializers": ["Player"] + quests["initializers"] + fragment["initializers"] + building["initializers"]
-                    + workers["initializers"] + opening["initializers"] + searchlights["initializers"] + ["InteractiveObstaclesInitializer"] + warehouses["initializers"]
+                    + workers["initializers"] + opening["initializers"] + searchlights["initializers"] + ["InteractiveObstaclesInitializer"] + plane["initializers"]
+                    + warehouses["initializers"]
                     + combat["initializers"],
 }
 out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "forest.json"

@@ -13,8 +13,10 @@ rest there; "later" notes what each will bind to once its objects exist.
 The fragment names no object of the other files, so it checks on its own: a shelter quest raises the level's main
 shelter, a path quest names its obstacle by index (its saved id is "InteractiveObstacle" + index), a survivor's quest
 names its survivor by index (saved as "NpcInDistress" + index), a lamp's quest names its lamp by its saved id
-(Area0_Bonefire2 …), the exit quest
-listens to the level's exit tile.
+(Area0_Bonefire2 …), a plane part's quest names its part by index (saved as "PlanePart" + index), the plane's and
+the sling's quests bind to the level's plane and sling, and the exit quest listens to the level's exit tile. The
+sling's and the exit's start callbacks (switching them on) come with their objects, from tools/forest_plane.py and
+tools/forest_layout.py.
 """
 import json, pathlib
 
@@ -45,30 +47,29 @@ chain = [
     ("CraftResourcesQuest", {"type": "Ingot"}, None, (16, 14), 15, "icon:Ingot", False, [], None),
     ("BuildASpotForSearchlightQuest", {"bindedSpot": "Area1_Bonefire1"}, "Rebuild the clearing lamp", (16, 56), 15, "icon:Lamp", True, [], None),
     ("ActivateSearchlightQuest", {"bindedSpot": "Area1_Bonefire1"}, "Light the clearing lamp", (16, 56), 20, "icon:Lamp", True, [], None),
-    ("FixThePlaneQuest", {}, "Find the plane's wing", (26, 56), 20, "icon:Wing", True,
-        [("SetMainQuestCallback", {"mainQuestDescription": "FIX THE PLANE"})], "planePart PlanePart0"),
-    ("BringBackPartOfAPlaneQuest", {"state": "WingAttached"}, "Fit the wing", (20, -13), 30, "icon:Wing", True, [], "plane"),
+    ("FixThePlaneQuest", {"planePart": 0}, "Find the plane's wing", (26, 56), 20, "icon:Wing", True,
+        [("SetMainQuestCallback", {"mainQuestDescription": "FIX THE PLANE"})], None),
+    ("BringBackPartOfAPlaneQuest", {"state": "WingAttached"}, "Fit the wing", (20, -13), 30, "icon:Wing", True, [], None),
     ("UpgradeShelter", {"tier": "House"}, "Build a house", (10, 2), 40, "icon:Shelter", True, [], None),
     ("BuildASpotForSearchlightQuest", {"bindedSpot": "Area0_Bonefire1"}, "Rebuild the east lamp", (32, 18), 15, "icon:Lamp", True, [], None),
     ("ActivateSearchlightQuest", {"bindedSpot": "Area0_Bonefire1"}, "Light the east lamp", (32, 18), 20, "icon:Lamp", True, [], None),
     ("ClearThePathQuest", {"obstacle": 1}, "Clear the rockslide", (40, 18), 20, "icon:Lock", True, [], None),
     ("SaveNpcQuest", {"bindedNpc": 1}, "Free Tom", (52, 24), 20, "icon:Survivor", True, [], None),
-    ("FixThePlaneQuest", {}, "Find the landing wheel", (64, 34), 20, "icon:Wheel", True, [], "planePart PlanePart1"),
-    ("BringBackPartOfAPlaneQuest", {"state": "WheelAttached"}, "Fit the wheel", (20, -13), 30, "icon:Wheel", True, [], "plane"),
+    ("FixThePlaneQuest", {"planePart": 1}, "Find the landing wheel", (64, 34), 20, "icon:Wheel", True, [], None),
+    ("BringBackPartOfAPlaneQuest", {"state": "WheelAttached"}, "Fit the wheel", (20, -13), 30, "icon:Wheel", True, [], None),
     ("UpgradeQuest", {"upgrade": "Tools"}, "Sharpen your tools at the shop", (2, 10), 15, "icon:Coin", True, [], "the shop"),
     ("BuildASpotForSearchlightQuest", {"bindedSpot": "Area1_Bonefire0"}, "Rebuild the quarry lamp", (-4, 62), 15, "icon:Lamp", True, [], None),
     ("ActivateSearchlightQuest", {"bindedSpot": "Area1_Bonefire0"}, "Light the quarry lamp", (-4, 62), 20, "icon:Lamp", True, [], None),
-    ("FixThePlaneQuest", {}, "Find the propeller", (-18, 76), 20, "icon:Propeller", True, [], "planePart PlanePart2"),
-    ("BringBackPartOfAPlaneQuest", {"state": "PropellerAttached"}, "Fit the propeller", (20, -13), 30, "icon:Propeller", True, [], "plane"),
+    ("FixThePlaneQuest", {"planePart": 2}, "Find the propeller", (-18, 76), 20, "icon:Propeller", True, [], None),
+    ("BringBackPartOfAPlaneQuest", {"state": "PropellerAttached"}, "Fit the propeller", (20, -13), 30, "icon:Propeller", True, [], None),
     ("UpgradeShelter", {"tier": "SurvivalistHouse"}, "Finish the lodge", (10, 2), 50, "icon:Shelter", True,
         [("ShowRateUsCallback", {})], None),
-    ("FixThePlaneQuest", {}, "Find the tail", (24, 82), 20, "icon:Tail", True, [], "planePart PlanePart3"),
-    ("BringBackPartOfAPlaneQuest", {"state": "TrailAttached"}, "Fit the tail", (20, -13), 40, "icon:Tail", True, [], "plane"),
+    ("FixThePlaneQuest", {"planePart": 3}, "Find the tail", (24, 82), 20, "icon:Tail", True, [], None),
+    ("BringBackPartOfAPlaneQuest", {"state": "TrailAttached"}, "Fit the tail", (20, -13), 40, "icon:Tail", True, [], None),
     ("FinalQuest", {}, "Build the launch sling", (32, -14), 50, "icon:Plane", True,
         [("SetMainQuestCallback", {"mainQuestDescription": "GET OUT OF HERE"})],
-        "sling Sling, and an ActivateObjectCallback for the sling's root"),
-    # The win ends the level at once, so no coins are promised. The exit tile is switched on by a callback that
-    # tools/forest_layout.py, which places the tile, puts under this quest.
+        None),
+    # The win ends the level at once, so no coins are promised.
     ("LeaveForrestQuest", {}, "Fly out of the forest", (19, -17), 0, "icon:Plane", True, [], None),
 ]
 

@@ -453,11 +453,28 @@ def survivor_freed():
     return chord((440, 554.4, 659.3, 880), 1.3, 0.1, 0.4)
 
 
+def plane_takeoff():
+    """The repaired engine catching and climbing away: a buzzing drone whose pitch rises, with rushing air."""
+    seconds = 3.0
+    engine = rough(seconds, lambda t: 70 + 60 * min(t / 1.6, 1.0) + 8 * math.sin(t * 9), 417, jitter=0.02)
+    engine = lowpass(engine, 900)
+    air = lowpass(noise(seconds, 418), 1500)
+    n = len(engine)
+    out = [0.0] * n
+    for i in range(n):
+        t = i / RATE
+        swell = min(t / 0.5, 1.0)
+        away = 1.0 if t < 1.6 else max(0.0, 1.0 - (t - 1.6) / (seconds - 1.6)) ** 1.5
+        out[i] = (engine[i] * 0.8 + air[i] * 0.5 * min(t / 1.4, 1.0)) * swell * away
+    return fade_ends(out)
+
+
 EFFECTS = {f.__name__: f for f in (
     footstep_ground, footstep_planks, strike_axe, strike_pickaxe, strike_sickle, strike_rod, chunk_to_backpack, coins,
     torch_low, heartbeat, death, revival, stage_paid, structure_drop, tier_up, quest_live, quest_done, level_up,
     ui_click, pop_up, wolf_growl, wolf_bite, snake_hiss, snake_strike, frog_croak, frog_spit, acid_splash, enemy_hit,
-    enemy_death, bow_draw, bow_release, crossbow_shot, rifle_shot, arrow_hit, worker_strike, worker_call, survivor_freed)}
+    enemy_death, bow_draw, bow_release, crossbow_shot, rifle_shot, arrow_hit, worker_strike, worker_call, survivor_freed,
+    plane_takeoff)}
 
 # Loudness per effect: the loudest 50 ms of each reaches this RMS (dBFS), so a short knock and a long chime sound
 # alike; the survivor's own small sounds and the interface sit below the events. No peak passes CEILING.

@@ -38,9 +38,9 @@ internal static class TestHost
     }
 
     /// <summary>Boots and runs until the first level has loaded and its scene has started.</summary>
-    public static GameHost BootToLevel(MemoryPreferenceStore? store = null)
+    public static GameHost BootToLevel(MemoryPreferenceStore? store = null, IReadOnlyList<LanternIsle.Game.Content.LevelFile>? levels = null)
     {
-        return StartFirstLevel(new GameHost(new GameHostOptions { Store = store ?? new MemoryPreferenceStore() }));
+        return StartFirstLevel(new GameHost(new GameHostOptions { Store = store ?? new MemoryPreferenceStore(), Levels = levels }));
     }
 
     /// <summary>
@@ -74,9 +74,9 @@ internal static class TestHost
     }
 
     /// <summary>Boots into the first level and waits until the loading cover has gone, so touches reach the game.</summary>
-    public static GameHost BootToPlay(MemoryPreferenceStore? store = null)
+    public static GameHost BootToPlay(MemoryPreferenceStore? store = null, IReadOnlyList<LanternIsle.Game.Content.LevelFile>? levels = null)
     {
-        var host = BootToLevel(store);
+        var host = BootToLevel(store, levels);
         var cover = LanternIsle.Game.Shell.FakeLoadingScreen.InstanceIn(host.World)!;
         Assert.True(host.StepUntil(() => !cover.IsVisible, 5), "the loading cover stayed up");
         LanternIsle.Game.Quests.Comics.InstanceIn(host.World)?.Finish(); // as a player taps past the opening

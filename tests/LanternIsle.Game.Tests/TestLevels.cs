@@ -27,4 +27,14 @@ internal static class TestLevels
         """;
 
     public static LevelFile Bare() => LevelLoader.Parse(BareJson, "bare-forest.json");
+
+    /// <summary>The forest as the game ships it (content/levels/forest.json).</summary>
+    public static LevelFile ShippedForest()
+    {
+        var path = Path.Combine(ContentLocator.Find(), "levels", "forest.json");
+        return LevelLoader.Parse(File.ReadAllText(path), path);
+    }
+
+    /// <summary>The shipped forest followed by a second level (the bare crash site), for tests of going on after a win.</summary>
+    public static LevelFile[] ForestAndNext() => new[] { ShippedForest(), Bare() };
 }

@@ -26,6 +26,8 @@ public sealed class GameSession : IDisposable
         this.store = store;
         var devices = new DeviceServices(new DesktopHaptics(), new DesktopDeviceInfo(dataFolder), new SystemLocalClock());
         Host = new GameHost(new GameHostOptions { Store = store, Devices = devices, ContentRoot = options.ContentDir });
+        // The services read service.json, their token and their cache from the save folder.
+        Host.World.SetService(new LanternIsle.Game.Services.Remote.ServiceEnvironment(dataFolder));
         Host.World.Log.OnEntry += entry =>
         {
             if (entry.Level == LogLevel.Info) return;

@@ -40,6 +40,8 @@ public static class IconPainter
         (Prefix + "Torch", Torch),
         (Prefix + "Plane", Plane),
         (Prefix + "Bow", Bow),
+        (Prefix + "Crossbow", Crossbow),
+        (Prefix + "Rifle", Rifle),
         (Prefix + "Lock", Lock),
         (Prefix + "Shelter", Shelter),
         (Prefix + "Lamp", Lamp),
@@ -348,6 +350,30 @@ public static class IconPainter
         c.Triangle(0.94f, 0.5f, 0.84f, 0.44f, 0.84f, 0.56f, 0x9AA3AEFF);
         c.Triangle(0.2f, 0.5f, 0.14f, 0.42f, 0.28f, 0.5f, 0xD9483BFF);
         c.Triangle(0.2f, 0.5f, 0.14f, 0.58f, 0.28f, 0.5f, 0xD9483BFF);
+    }
+
+    private static void Crossbow(in IconCanvas c)
+    {
+        // From above, bolt pointing right: a wooden stock under a steel bow across its head.
+        c.Line(0.14f, 0.56f, 0.72f, 0.56f, 0.09f, 0x7A4A2AFF);
+        c.Rounded(0.08f, 0.5f, 0.16f, 0.14f, 0.4f, 0x5E3A20FF);
+        c.Ring(0.5f, 0.56f, 0.34f, 0.4f, 0x9AA3AEFF, -60f, 60f);
+        c.Line(0.67f, 0.26f, 0.67f, 0.86f, 0.012f, 0xEDE6D6FF);
+        c.Line(0.36f, 0.5f, 0.9f, 0.5f, 0.025f, 0xB8925AFF);
+        c.Triangle(0.96f, 0.5f, 0.88f, 0.45f, 0.88f, 0.55f, 0xCFD6DEFF);
+        c.Rect(0.36f, 0.6f, 0.05f, 0.1f, 0x3A3F47FF);
+    }
+
+    private static void Rifle(in IconCanvas c)
+    {
+        // Side view, muzzle right: a long steel barrel over a wooden stock with a grip and a trigger guard.
+        c.Line(0.36f, 0.44f, 0.94f, 0.44f, 0.045f, 0x6B737DFF);
+        c.Line(0.4f, 0.5f, 0.78f, 0.5f, 0.05f, 0x8E5A2EFF);
+        c.Quad(0.06f, 0.5f, 0.42f, 0.44f, 0.44f, 0.58f, 0.1f, 0.68f, 0x7A4A2AFF);
+        c.Rect(0.38f, 0.36f, 0.14f, 0.05f, 0x3A3F47FF);
+        c.Line(0.46f, 0.55f, 0.42f, 0.7f, 0.04f, 0x5E3A20FF);
+        c.Ring(0.52f, 0.58f, 0.04f, 0.06f, 0x3A3F47FF, 0f, 180f);
+        c.Rect(0.9f, 0.4f, 0.03f, 0.03f, 0xCFD6DEFF);
     }
 
     private static void Lock(in IconCanvas c)

@@ -150,7 +150,7 @@ public static class BuildingPrefabs
         var modelAt = root.TransformPoint(ModelOffset);
         var tiers = new SceneObject?[6];
         var models = new Builder[6];
-        var builds = new Action<ModelBuilder>[]
+        var builds = settings.Look == ShelterLook.Swamp ? SwampCampModels.Tiers() : new Action<ModelBuilder>[]
         {
             ShelterModels.SleepingBag, ShelterModels.Tent, ShelterModels.LeanTo, ShelterModels.LogHut, ShelterModels.LogHouse, ShelterModels.Lodge,
         };

@@ -22,6 +22,8 @@ public abstract class ShelterVisualParams
 
     /// <summary>Light scale per tier, Ruins first.</summary>
     [Count(6)] public float[] BubbleTiers { get; init; } = { 0, 16, 22, 28, 34, 40 };
+    /// <summary>Whose models the tiers are; null: the swamp's for the swamp camp, else the forest's.</summary>
+    public ShelterLook? Look { get; init; }
     public float BonefireLitDelay { get; init; } = 0.4f;
     public float TablesBuildDelay { get; init; } = 1f;
     public List<FittingParams> Fittings { get; init; } = new();
@@ -61,6 +63,7 @@ public abstract class ShelterVisualParams
             TierBuilderIds = TierBuilders,
             BonfireBuilderId = BonfireBuilder,
             Swamp = swamp,
+            Look = Look ?? (swamp ? ShelterLook.Swamp : ShelterLook.Forest),
         };
     }
 }

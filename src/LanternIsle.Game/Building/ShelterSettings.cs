@@ -35,6 +35,9 @@ public sealed class ShelterSettings
 
     /// <summary>A traded camp (no build site) that the camera shows on every tier change.</summary>
     public bool Swamp;
+
+    /// <summary>Whose models the tiers are built from.</summary>
+    public ShelterLook Look = ShelterLook.Forest;
 }
 
 /// <summary>A fitting that appears from <see cref="Tier"/> on (and stays for every later tier).</summary>

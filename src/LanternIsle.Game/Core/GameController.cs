@@ -69,6 +69,8 @@ public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
 
     public void InvokeOnStartLevelLoading()
     {
+        // The win belongs to the level that was won; the next one starts unwon.
+        HasWon = false;
         var level = SLS.Of(World).GameData.Level.Value;
         LevelsController.InstanceIn(World)?.LoadLevel(level);
         OnLevelStartLoading?.Invoke(level);
@@ -76,9 +78,20 @@ public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
 
     public void LoadLevel()
     {
+        if (IsPastLastLevel)
+        {
+            // The game is won through its last level: the screen that says the story goes on, never a level again.
+            HasWon = true;
+            ToBeContinuedScreen.InstanceIn(World)?.Open();
+            return;
+        }
         InvokeOnStartLevelLoading();
         FakeLoadingScreen.InstanceIn(World)?.FakeLoad();
     }
+
+    /// <summary>The saved level lies past the last level of the build (the last one there is has been won).</summary>
+    public bool IsPastLastLevel =>
+        LevelsController.InstanceIn(World)?.IsPastLastLevel(SLS.Of(World).GameData.Level.Value) ?? false;
 
     public void NextLevel()
     {
@@ -90,7 +103,7 @@ public sealed class GameController : SceneSingleton<GameController>, IFirstFrame
 
     public void LevelStart() => OnLevelStarted?.Invoke();
 
-    /// <summary>Whether a level's win has run in this session.</summary>
+    /// <summary>Whether a level's win has run in this session (or the game came up won through its last level).</summary>
     public bool HasWon { get; private set; }
 
     public void LevelEnd(bool playerWin)

@@ -29,6 +29,12 @@ public sealed class LevelsController : SceneSingleton<LevelsController>
         levelProvider.OnLevelLoaded += sceneId => OnLevelLoaded?.Invoke(sceneId);
     }
 
+    /// <summary>
+    /// Whether the level number lies past the last level the build holds: every level there is has been won and
+    /// the next is still to come. Such a number is never wrapped round onto a level whose records its win reset.
+    /// </summary>
+    public bool IsPastLastLevel(int levelNumber) => LevelsCount > 0 && levelNumber > LevelsCount;
+
     public void LoadLevel(int levelNumber)
     {
         OnLevelStartedLoading?.Invoke();

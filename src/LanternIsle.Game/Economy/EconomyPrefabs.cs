@@ -15,6 +15,8 @@ public static class EconomyPrefabs
         /// <summary>The trade screen opens on approach from the start (else a story step opens it).</summary>
         public bool IsOpen { get; init; }
         [Min(0.5)] public float TriggerRadius { get; init; } = 2.5f;
+        /// <summary>What he says to a visitor while his shop is shut (none: nothing).</summary>
+        public string Line { get; init; } = "";
     }
 
     public static void Register(PrefabRegistry registry) =>
@@ -26,6 +28,7 @@ public static class EconomyPrefabs
             zone.Layer = GameLayers.Index(obj.World, GameLayers.Trigger);
             zone.AddComponent(new SphereCollider { Radius = p.TriggerRadius, Center = new Vector3(0, p.TriggerRadius * 0.5f, 0), IsTrigger = true });
             var collider = zone.AddComponent<InteractionCollider>();
-            obj.AddComponent(new TradingSpot { interactionCollider = collider, isOpen = p.IsOpen });
+            var spot = obj.AddComponent(new TradingSpot { interactionCollider = collider, isOpen = p.IsOpen });
+            if (p.Line.Length > 0) spot.dialogWindow = Quests.DialogWindow.AddTo(obj, p.Line);
         });
 }

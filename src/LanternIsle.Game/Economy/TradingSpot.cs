@@ -11,6 +11,8 @@ namespace LanternIsle.Game.Economy;
 public sealed class TradingSpot : Workbench
 {
     public bool isOpen;
+    /// <summary>His line to a visitor while the shop is shut, or none.</summary>
+    public Quests.DialogWindow? dialogWindow;
 
     private GameController? game;
 
@@ -46,11 +48,13 @@ public sealed class TradingSpot : Workbench
     protected override void OnPlayerEntered()
     {
         if (isOpen) TradeUi.InstanceIn(World)?.Open();
+        else dialogWindow?.AnimateText();
         OnInteracted?.Invoke();
     }
 
     protected override void OnPlayerLeft()
     {
         if (isOpen && SingletonRegistry.Of(World).Get(typeof(TradeUi)) is TradeUi { IsAlive: true } screen) screen.Close();
+        else if (!isOpen) dialogWindow?.Hide();
     }
 }

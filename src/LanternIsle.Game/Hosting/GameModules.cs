@@ -17,11 +17,14 @@ public static class GameModules
         new Location.LocationModule(),
         new Building.BuildingModule(),
         new Building.Searchlights.SearchlightsModule(),
+        new Building.Swamp.SwampBuildingModule(),
         new Quests.QuestsModule(),
         new Combat.CombatModule(),
         new Workers.WorkersModule(),
         new Progression.ProgressionModule(),
         new Economy.EconomyModule(),
+        new Services.Analytics.AnalyticsModule(),
+        new Services.Remote.RemoteServicesModule(),
     };
 
     /// <summary>The prefab kinds of <paramref name="modules"/> (the game's own when not given).</summary>

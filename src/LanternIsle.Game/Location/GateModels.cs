@@ -31,6 +31,27 @@ public static class GateModels
         m.Piece(PrimitiveShape.Cylinder, new Vector3(0.1f, 1.2f, 0.1f), new Vector3(0.8f, 0.8f, -0.5f), "#4A3323", new Vector3(-35, 0, -15));
     }
 
+    /// <summary>A drowned trunk along local x, half sunk in the mud, slick with moss and snagged with reeds.</summary>
+    public static void SunkenLog(ModelBuilder m, SeededRandom random, float length)
+    {
+        var half = length / 2;
+        m.Piece(PrimitiveShape.Cylinder, new Vector3(1.1f, length, 1.1f), new Vector3(0, 0.3f, 0), "#3A3328", new Vector3(0, 0, 90));
+        m.Piece(PrimitiveShape.Cylinder, new Vector3(1.6f, 0.4f, 1.6f), new Vector3(-half - 0.1f, 0.45f, 0), "#2E281F", new Vector3(0, 0, 90));
+        for (var i = 0; i < 5; i++)
+        {
+            var x = -half * 0.8f + i * length * 0.2f;
+            m.Piece(PrimitiveShape.Box, new Vector3(length * 0.14f, 0.12f, 0.9f), new Vector3(x, 0.82f, random.Range(-0.15f, 0.15f)), "#4B5A3A",
+                new Vector3(0, random.Range(-20f, 20f), random.Range(-6f, 6f)));
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            var h = random.Range(0.9f, 1.5f);
+            m.Piece(PrimitiveShape.Cylinder, new Vector3(0.05f, h, 0.05f),
+                new Vector3(random.Range(-half, half), h / 2, random.Range(0.6f, 0.9f) * (i % 2 == 0 ? 1 : -1)), "#6B7A3A");
+        }
+        m.Piece(PrimitiveShape.Cylinder, new Vector3(0.14f, 1.6f, 0.14f), new Vector3(half * 0.4f, 1f, 0.2f), "#3A3328", new Vector3(30, 0, 20));
+    }
+
     /// <summary>A heap of boulders and scree spread along local x over <paramref name="width"/>.</summary>
     public static void Rockslide(ModelBuilder m, SeededRandom random, float width)
     {

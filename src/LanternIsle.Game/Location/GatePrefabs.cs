@@ -15,7 +15,7 @@ namespace LanternIsle.Game.Location;
 /// </summary>
 public static class GatePrefabs
 {
-    public static readonly string[] ObstacleModels = { "FallenPine", "Rockslide" };
+    public static readonly string[] ObstacleModels = { "FallenPine", "Rockslide", "SunkenLog" };
 
     public static void Register(PrefabRegistry registry)
     {
@@ -39,7 +39,7 @@ public static class GatePrefabs
         [Required, PersistentId("obstacle")] public int Index { get; init; }
         public bool IsRemoved { get; init; }
 
-        /// <summary>Null: 10 for a fallen pine, 8 for a rockslide.</summary>
+        /// <summary>Null: 10 for a fallen pine, 8 for a rockslide, 9 for a sunken log.</summary>
         public float? Length { get; init; }
 
         /// <summary>x, z of what blocks; null: the model's length + 1 by its depth.</summary>
@@ -72,6 +72,8 @@ public static class GatePrefabs
         public float Radius { get; init; } = 2f;
         /// <summary>The button's sprite.</summary>
         public string Image { get; init; } = "icon:Plane";
+        /// <summary>What carries the survivor away between "FLY" and the leaving (the launch sling); none: at once.</summary>
+        public LevelRef? Departure { get; init; }
     }
 
     public sealed class RoofedHouseParams
@@ -119,6 +121,11 @@ public static class GatePrefabs
             GateModels.FallenPine(m, random, p.Length ?? 10f);
             defaultSize = new Vector2((p.Length ?? 10f) + 1f, 1.8f);
         }
+        else if (model == "SunkenLog")
+        {
+            GateModels.SunkenLog(m, random, p.Length ?? 9f);
+            defaultSize = new Vector2((p.Length ?? 9f) + 1f, 2.2f);
+        }
         else
         {
             GateModels.Rockslide(m, random, p.Length ?? 8f);
@@ -153,7 +160,7 @@ public static class GatePrefabs
             {
                 var site = Building.BuildingPrefabs.BuildSite(world, obj.Transform, sitePosition, stages, p.Xp,
                     name: InteractiveObstacle.SiteSuffix, structure: Building.ModelBounds.Of(root),
-                    icon: model == "FallenPine" ? Building.SiteIcon.Axe : Building.SiteIcon.Pickaxe);
+                    icon: model == "Rockslide" ? Building.SiteIcon.Pickaxe : Building.SiteIcon.Axe);
                 obstacle.improvePoint = site.SceneObject;
             }
             else
@@ -183,13 +190,14 @@ public static class GatePrefabs
         volume.Layer = GameLayers.Index(world, GameLayers.Trigger);
         volume.AddComponent(new SphereCollider(radius) { IsTrigger = true, Center = new Vector3(0, 0.5f, 0) });
         var interaction = volume.AddComponent<InteractionCollider>();
-        volume.AddComponent(new LocationExitTile
+        var exit = volume.AddComponent(new LocationExitTile
         {
             interactionCollider = interaction,
             image = p.Image,
             // Flying out empties the backpack: nothing carried here is worth anything in the next location.
             onLeave = tile => Resources.ResourceController.InstanceIn(tile.World)?.ClearAllResources(),
         });
+        if (p.Departure is { } departure) context.AfterAllCreated(() => exit.departure = context.Resolve<ILocationDeparture>(departure));
     }
 
     /// <summary>A cabin whose roof lifts off while the survivor is inside.</summary>

@@ -57,11 +57,14 @@ public sealed class LevelNavGrid
             colliders.Clear();
             obj.GetComponents(colliders);
             foreach (var collider in colliders)
-                if (collider.IsAlive && collider.Enabled && !collider.IsTrigger) grid.AddBlocker("Solid" + collider.Id, ShapeOf(collider));
+                if (collider.IsAlive && collider.Enabled && !collider.IsTrigger) grid.AddBlocker(SolidId(collider), ShapeOf(collider));
         }
         foreach (var gate in gates) gate.AddBlockerTo(grid);
         return grid;
     }
+
+    /// <summary>The id a solid collider blocks the grid under (what takes the blocker away later removes it by this id).</summary>
+    public static string SolidId(Collider collider) => "Solid" + collider.Id;
 
     private static NavShape ShapeOf(Collider collider)
     {

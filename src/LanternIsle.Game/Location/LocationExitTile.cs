@@ -18,6 +18,10 @@ public sealed class LocationExitTile : BehaviourBase, ICreated, IDisabled, IDest
     public string image = "circle";
     /// <summary>Runs on leaving, before <see cref="OnLocationCompleted"/>: the ledger is emptied here.</summary>
     public Action<LocationExitTile>? onLeave;
+    /// <summary>Played before leaving (the plane taking off); none: the location is left at once.</summary>
+    public ILocationDeparture? departure;
+
+    private bool leaving;
 
     private readonly ContactSet inside = new();
     private InteractionCollider? subscribed;
@@ -55,6 +59,16 @@ public sealed class LocationExitTile : BehaviourBase, ICreated, IDisabled, IDest
     public void LeaveLocation()
     {
         PopUpButton.PopDown();
+        if (leaving) return;
+        // The location is left (and its quest completed) only once the departure is over, so a run that ends
+        // during it comes back to the exit still on offer.
+        leaving = true;
+        if (departure is null || !departure.Depart(Left)) Left();
+    }
+
+    private void Left()
+    {
+        leaving = false;
         onLeave?.Invoke(this);
         OnLocationCompleted?.Invoke();
     }

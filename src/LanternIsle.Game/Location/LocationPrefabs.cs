@@ -26,6 +26,7 @@ public static class LocationPrefabs
         registry.Register<CliffParams>("Cliff", BuildCliff);
         registry.Register<WaterParams>("Water", BuildWater);
         GatePrefabs.Register(registry);
+        SwampPropPrefabs.Register(registry);
     }
 
     public sealed class GroundParams

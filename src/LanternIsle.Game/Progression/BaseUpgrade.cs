@@ -56,6 +56,7 @@ public abstract class BaseUpgrade
         coins.Value -= price;
         Apply(data);
         world.Log.Info(Analytics + " upgrade: " + Figures.Plain(Level(data)));
+        world.GetService<Building.IAnalyticsEvents>()?.SendCustomEvent(Analytics + " upgrade: " + Figures.Plain(Level(data)));
         return true;
     }
 
@@ -65,6 +66,7 @@ public abstract class BaseUpgrade
         var data = SLS.Of(world).AttributesData;
         Apply(data);
         world.Log.Info(Analytics + " RWupgrade: " + Figures.Plain(Level(data)));
+        world.GetService<Building.IAnalyticsEvents>()?.SendCustomEvent(Analytics + " RWupgrade: " + Figures.Plain(Level(data)));
     }
 
     protected virtual string Analytics => Name;

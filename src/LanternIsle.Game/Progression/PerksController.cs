@@ -95,6 +95,7 @@ public sealed class PerksController : SceneSingleton<PerksController>, IFirstFra
         data.Save();
         OnUpgrade?.Invoke(type);
         World.Log.Info("Perk Upgraded" + type);
+        World.GetService<Building.IAnalyticsEvents>()?.SendCustomEvent("Perk Upgraded" + type);
     }
 
     /// <summary>The free-box bonus the rewarded boxes add (a fraction: 0.1 = a tenth more).</summary>

@@ -77,6 +77,7 @@ public sealed class XpController : SceneSingleton<XpController>, IFirstFrame, ID
     public void LevelUp()
     {
         World.Log.Info("Level Reached: " + (currentLevel + 1));
+        World.GetService<Building.IAnalyticsEvents>()?.SendCustomEvent("Level Reached: " + (currentLevel + 1));
         game?.ReachLevel();
     }
 

@@ -76,6 +76,9 @@ public abstract class BaseQuest : BehaviourBase, IDestroyed
     /// <summary>The types that can be fulfilled before their turn check one <see cref="delay"/> after going live.</summary>
     protected virtual bool HasCompletionCheck => false;
 
+    /// <summary>Whether going live shows a goal card (the epilogue shows none).</summary>
+    protected virtual bool ShowsCard => true;
+
     // ---- hooks of the concrete types ---------------------------------------------------------------------
 
     /// <summary>Listens for an early fulfilment (from <see cref="Init"/> until going live); only while not completed.</summary>
@@ -85,6 +88,9 @@ public abstract class BaseQuest : BehaviourBase, IDestroyed
     /// <summary>Listens to the bound object while live.</summary>
     protected virtual void SubscribeLive() { }
     protected virtual void UnsubscribeLive() { }
+
+    /// <summary>The type's extras at going live, before its card is spawned.</summary>
+    protected virtual void BeforeCard() { }
 
     /// <summary>The type's extras at going live, after the card and the subscription, before the camera swing.</summary>
     protected virtual void OnGoingLive() { }
@@ -124,9 +130,13 @@ public abstract class BaseQuest : BehaviourBase, IDestroyed
 
     private void GoLive()
     {
+        BeforeCard();
         cardPanel = SecondaryGoalsUi.InstanceIn(World);
-        uiObj = cardPanel?.SpawnSecondayGoalText(GetQuestString(), GetQuestSprite());
-        uiObj?.SetProgress(Progress);
+        if (ShowsCard)
+        {
+            uiObj = cardPanel?.SpawnSecondayGoalText(GetQuestString(), GetQuestSprite());
+            uiObj?.SetProgress(Progress);
+        }
         UnsubscribeEarly();
         SubscribeLive();
         Phase = QuestPhase.Live;

@@ -7,12 +7,7 @@ namespace LanternIsle.Game.Quests;
 /// </summary>
 public static class QuestCatalogue
 {
-    public static readonly string[] Unbuilt =
-    {
-        "BuildABridgeQuest", "BuildOilRIgQuest", "FindAPartOfABoatQuest",
-        "FollowTrailsQuest", "InspectHunterHouseQuest", "ObtainFishingRodQuest", "RefilTheBoatQuest",
-        "TalkToHunterQuest", "UpgradePlane",
-    };
+    public static readonly string[] Unbuilt = { }; // every type of both chains is built now
 
     /// <summary>Stand-ins that already take the value their type will wait for (the upgrade and plane quests are built now; their names stay).</summary>
     public const string UpgradeQuest = "UpgradeQuest";
@@ -20,5 +15,5 @@ public static class QuestCatalogue
     /// <summary>Built types that a level stands in while it holds none of their world objects (a chain written ahead of its world).</summary>
     public static readonly string[] StandInWithoutTheirWorld = { "FinalQuest", "FixThePlaneQuest", BringBackPartOfAPlaneQuest };
 
-    public static readonly string[] UnbuiltTrades = { "FeedHunter", "UpgradeBoatQuest", "UpgradeSwampCampQuest" };
+    public static readonly string[] UnbuiltTrades = { };
 }

@@ -92,10 +92,31 @@ public sealed class UnbuiltPlaneQuestParams : QuestParams
     public DestroyedPlaneStates State { get; init; }
 }
 
-/// <summary>A stand-in for a story trade's quest: the trade recipe it will offer.</summary>
+/// <summary>A stand-in for a story trade's quest: the trade recipe it will offer, and the object it will follow.</summary>
 public sealed class UnbuiltTradeQuestParams : QuestParams
 {
     public string TradeRecipie { get; init; } = "";
+    /// <summary>Names of the bound objects (the hunter fed, the boat upgraded, the camp raised) as the built type will take them.</summary>
+    public string? Hunter { get; init; }
+    public string? Boat { get; init; }
+    public string? SwampShelter { get; init; }
+}
+
+/// <summary>
+/// A stand-in for a quest type whose world arrives later: the name of the object it will be bound to, under the
+/// field the built type takes, so a chain can be written whole before its world is.
+/// </summary>
+public sealed class UnbuiltQuestParams : QuestParams
+{
+    public string? TradingSpot { get; init; }
+    public string? FishMan { get; init; }
+    public string? Trails { get; init; }
+    public string? RoofRemover { get; init; }
+    public string? SwampSpecialResource { get; init; }
+    /// <summary>A bridge by its index (its saved id is "Bridge_" + index).</summary>
+    [Min(0)] public int? Bridge { get; init; }
+    public string? OilRig { get; init; }
+    public string? FuelPoint { get; init; }
 }
 
 // ---- start callbacks ------------------------------------------------------------------------------------------

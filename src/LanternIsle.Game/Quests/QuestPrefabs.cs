@@ -79,9 +79,11 @@ public static partial class QuestPrefabs
         foreach (var type in QuestCatalogue.Unbuilt)
         {
             var name = type;
-            registry.Register<QuestParams>(name, (context, p) => Quest(context, p, new UnbuiltQuest { standsFor = name }));
+            registry.Register<UnbuiltQuestParams>(name, (context, p) => Quest(context, p, new UnbuiltQuest { standsFor = name }));
         }
         RegisterPlaneQuests(registry);
+        RegisterSwampStory(registry);
+        RegisterSwampStructureQuests(registry);
         foreach (var type in QuestCatalogue.UnbuiltTrades)
         {
             var name = type;

@@ -120,6 +120,7 @@ public sealed class QuestsController : BaseInitializer, IDestroyed
         quest.StartQuest(currentQuestNumber + 1);
         questArow?.SetPosition(quest.Transform.Position);
         World.Log.Info(StartQuestLog + " " + SLS.Of(World).ProgressData.QuestNumber.Value.ToString(CultureInfo.InvariantCulture));
+        World.GetService<IQuestProgressReporter>()?.StartQuest(SLS.Of(World).ProgressData.QuestNumber.Value);
     }
 
     /// <summary>The first quest of the game: the overlay over the card comes with the card and stays until the card is tapped (or goes).</summary>
@@ -169,6 +170,7 @@ public sealed class QuestsController : BaseInitializer, IDestroyed
         if (!last)
         {
             World.Log.Info(CompleteQuestLog + " " + progress.QuestNumber.Value.ToString(CultureInfo.InvariantCulture));
+            World.GetService<IQuestProgressReporter>()?.CompleteQuest(progress.QuestNumber.Value);
             progress.QuestNumber.Value += 1;
         }
         currentQuestNumber += 1;

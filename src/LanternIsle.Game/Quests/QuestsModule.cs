@@ -6,11 +6,13 @@ namespace LanternIsle.Game.Quests;
 
 /// <summary>
 /// The story: the quest chain and its quest kinds, the goal card and the marker arrow, and the guidance around
-/// them (the comics, pop-ups, dialogs and pointers); the dump's running quest.
+/// them (the comics, pop-ups, dialogs and pointers), the story's ending and the play time; the dump's running quest
+/// and "gameComplete".
 /// </summary>
 public sealed class QuestsModule : GameModule
 {
     private readonly QuestState state = new();
+    private readonly GameCompleteState gameComplete = new();
 
     public override string Name => "Quests";
 
@@ -20,9 +22,15 @@ public sealed class QuestsModule : GameModule
     {
         GuidanceBaseScene.Add(world);
         QuestsBaseScene.Add(world);
+        world.Create("PlayTime").AddComponent<PlayTime>();
+        world.Create("GameCompleteScreen").AddComponent<GameCompleteScreen>();
     }
 
-    public override IReadOnlyList<string> StateKeys { get; } = new[] { "quest" };
+    public override IReadOnlyList<string> StateKeys { get; } = new[] { "quest", "gameComplete" };
 
-    public override void WriteState(World world, JsonObject dump) => state.Contribute(world, dump);
+    public override void WriteState(World world, JsonObject dump)
+    {
+        state.Contribute(world, dump);
+        gameComplete.Contribute(world, dump);
+    }
 }

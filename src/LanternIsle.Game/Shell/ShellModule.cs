@@ -37,6 +37,7 @@ public sealed class ShellModule : GameModule
         world.Create("ControlsScreen").AddComponent<ControlsScreen>();
         world.Create("SceneFader").AddComponent<SceneFader>();
         world.Create("LevelEndScreen").AddComponent<LevelEndScreen>();
+        world.Create("ToBeContinuedScreen").AddComponent<ToBeContinuedScreen>();
         world.Create("StartMenu").AddComponent<StartMenu>();
         world.Create("DeveloperConsole").AddComponent<DeveloperConsole>();
         var optimizator = world.Create(nameof(PerfomanceOptimizator)).AddComponent<PerfomanceOptimizator>();

@@ -9,7 +9,7 @@ public class IconPainterTests
     [
         "Wood", "Ore", "Rock", "Grass", "Plank", "Brick", "Rope", "Ingot", "Wing", "Tail", "Wheel", "Propeller",
         "Reeds", "Oil", "Fuel", "Paint", "Toolbox", "WeldingMachine", "Fish", "SwampOre", "Clay", "Coin",
-        "Torch", "Plane", "Bow", "Lock", "Shelter", "Lamp", "Survivor", "Zoom", "ZoomIn", "ZoomOut",
+        "Torch", "Plane", "Bow", "Crossbow", "Rifle", "Lock", "Shelter", "Lamp", "Survivor", "Zoom", "ZoomIn", "ZoomOut",
     ];
 
     public static TheoryData<string> Required() => new(RequiredNames);

@@ -82,7 +82,7 @@ public class BrokenLevelTests
             {"kind": "Shelter", "name": "Camp", "params": { {{{ShelterIds}}}, "fittings": [{"kind": "Kilm", "builder": "B7"}]}}
             """, "Camp", "fittings[0].kind", "found 'Kilm'; did you mean 'Kiln'?" },
         { "an unknown obstacle model", """{"kind": "InteractiveObstacle", "name": "Gate", "params": {"index": 0, "model": "Landslide"}}""",
-            "Gate", "model", "expected one of FallenPine, Rockslide, found 'Landslide'" },
+            "Gate", "model", "expected one of FallenPine, Rockslide, SunkenLog, found 'Landslide'" },
         { "a parent after its child", """
             {"kind": "Pine", "name": "Pine0", "parent": "Grove"},
             {"kind": "Group", "name": "Grove"}

@@ -28,22 +28,33 @@ public class ShippedLevelTests
 
     /// <summary>
     /// A fragment may name objects of the others (a quest's shelter, the wing's quests), so it is checked as part of
-    /// the level the generators merge it into: that level holds every object of the fragment as the fragment has it.
+    /// the level the generators merge it into (its name's first word: forest-*.json into forest.json): that level
+    /// holds every object of the fragment as the fragment has it. A start callback whose object no file holds yet is
+    /// the one thing a merge may leave out.
     /// </summary>
     [Theory]
     [MemberData(nameof(Files), "fragments")]
-    public void Every_fragment_stands_in_the_forest_as_written(string file)
+    public void Every_fragment_stands_in_its_level_as_written(string file)
     {
+        var levelFile = Path.GetFileName(file).Split('-')[0] + ".json";
         var fragment = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, file)))!;
-        var forest = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, "forest.json")))!;
-        var merged = forest["objects"]!.AsArray().ToDictionary(o => (string)o!["name"]!, o => o!.ToJsonString());
+        var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Levels, levelFile)))!;
+        var merged = level["objects"]!.AsArray().ToDictionary(o => (string)o!["name"]!, o => o!.ToJsonString());
 
         foreach (var obj in fragment["objects"]!.AsArray())
         {
             var name = (string)obj!["name"]!;
-            Assert.True(merged.TryGetValue(name, out var written), $"{file}: '{name}' is not in forest.json (run the generators)");
+            if (!merged.TryGetValue(name, out var written) && WaitsForItsObject(obj, merged)) continue;
+            Assert.True(written is not null, $"{file}: '{name}' is not in {levelFile} (run the generators)");
             Assert.Equal(obj.ToJsonString(), written);
         }
+    }
+
+    private static bool WaitsForItsObject(System.Text.Json.Nodes.JsonNode obj, Dictionary<string, string> level)
+    {
+        var kind = (string)obj["kind"]!;
+        var target = obj["params"]?["objectToActivate"] ?? obj["params"]?["objectToDisActivate"];
+        return kind is "ActivateObjectCallback" or "DisactivateObjectCallback" && target is not null && !level.ContainsKey((string)target!);
     }
 
     [Fact]
@@ -51,6 +62,6 @@ public class ShippedLevelTests
     {
         var library = LevelLibrary.Load(ContentLocator.Find(), GameModules.Prefabs());
 
-        Assert.Equal(new[] { "Forest" }, library.Levels.Select(l => l.Name));
+        Assert.Equal(new[] { "Forest", "Swamp" }, library.Levels.Select(l => l.Name));
     }
 }

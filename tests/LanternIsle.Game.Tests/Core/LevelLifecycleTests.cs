@@ -83,7 +83,7 @@ public class LevelLifecycleTests
     [Fact]
     public void Next_level_raises_the_level_number_and_loading_carries_it()
     {
-        var host = TestHost.BootToLevel();
+        var host = TestHost.BootToLevel(levels: TestLevels.ForestAndNext());
         var game = GameController.InstanceIn(host.World)!;
         var loading = new List<int>();
         var loaded = new List<int>();
@@ -94,8 +94,15 @@ public class LevelLifecycleTests
         host.Step(1);
 
         Assert.Equal(2, SLS.Of(host.World).GameData.Level.Value);
-        Assert.Equal(new[] { 2 }, loading); // the level number…
-        Assert.Equal(new[] { 1 }, loaded);  // …and the build index differ once levels repeat
+        Assert.Equal(new[] { 2 }, loading);
+        Assert.Equal(new[] { 2 }, loaded);
+
+        // Past the last level nothing wraps round: the game is won through and says the story goes on.
+        game.NextLevel();
+        host.Step(1);
+        Assert.Equal(3, SLS.Of(host.World).GameData.Level.Value);
+        Assert.Equal(new[] { 2 }, loading);
+        Assert.True(LanternIsle.Game.Shell.ToBeContinuedScreen.InstanceIn(host.World)!.IsOpen);
     }
 
     [Fact]

@@ -4,7 +4,10 @@ using System.Text;
 using System.Text.Json.Nodes;
 using CsCheck;
 using LanternIsle.Engine.Persistence;
+using LanternIsle.Game.Core;
+using LanternIsle.Game.Hosting;
 using LanternIsle.Game.Persistence;
+using LanternIsle.Game.Shell;
 using Xunit.Abstractions;
 
 namespace LanternIsle.Game.Tests.Persistence;
@@ -318,7 +321,13 @@ public class RecordFuzzTests
             foreach (var c in cases) texts[c.Key] = c.Mutate((c.Typical ? typicalTexts : firstRunTexts)[c.Key]);
             var store = new MemoryPreferenceStore(texts);
 
-            var host = TestHost.BootToLevel(store);
+            // A level number past the build's last level is a game won through its last level: it comes up with the
+            // screen that says the story goes on instead of a level.
+            var host = new GameHost(new GameHostOptions { Store = store });
+            host.Boot();
+            var loaded = false;
+            GameController.InstanceIn(host.World)!.OnLevelLoaded += _ => loaded = true;
+            Assert.True(host.StepUntil(() => loaded || ToBeContinuedScreen.InstanceIn(host.World)!.IsOpen, 5), "neither the level nor the last screen came up");
             host.Step(0.5);
 
             Assert.Empty(host.World.Errors);

@@ -23,7 +23,7 @@ public class DeveloperScriptCommandsTests
     [Fact]
     public void A_script_skips_the_live_quest_changes_speed_and_level_and_ends_the_level()
     {
-        var host = TestHost.BootToPlay();
+        var host = TestHost.BootToPlay(levels: TestLevels.ForestAndNext());
         var chain = host.World.FindAll<LanternIsle.Game.Quests.QuestsController>().Single();
         Assert.True(host.StepUntil(() => chain.RunningQuest?.IsLive == true, 10), "no quest went live");
         var first = chain.RunningQuest!;

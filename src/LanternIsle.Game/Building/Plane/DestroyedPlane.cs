@@ -31,6 +31,17 @@ public sealed class DestroyedPlane : BehaviourBase, IBuildSiteOwner, IDestroyed
     private bool subscribed;
     private RoutineHandle visualUpdate;
 
+    /// <summary>The repaired plane was moved onto the launch sling: none of its models stands at the crash site.</summary>
+    public bool IsOnSling { get; private set; }
+
+    public void MoveOntoSling()
+    {
+        IsOnSling = true;
+        foreach (var tier in planeTiers) tier.SetActive(false);
+        // Nothing is left standing where it lay.
+        if (GetComponent<Engine.Physics.BoxCollider>() is { } body) body.Enabled = false;
+    }
+
     ImprovePoint IBuildSiteOwner.ImprovePoint => improvePoint!;
 
     /// <summary>Start-up by the plane initializer, before the parts.</summary>
@@ -100,7 +111,7 @@ public sealed class DestroyedPlane : BehaviourBase, IBuildSiteOwner, IDestroyed
         if (improvePoint is not null) improvePoint.Transform.LocalScale = Vector3.Zero;
         yield return Wait.Seconds(buildDelay);
         if (improvePoint is not null) improvePoint.Transform.LocalScale = Vector3.One;
-        var shown = (int)state;
+        var shown = IsOnSling ? -1 : (int)state;
         if (shown < planeTiers.Count)
             for (var i = 0; i < planeTiers.Count; i++) planeTiers[i].SetActive(i == shown);
     }

@@ -61,7 +61,7 @@ public static class PlaneModels
                 break;
             case 2:
                 m.Piece(PrimitiveShape.Box, new Vector3(0.25f, 3.2f, 0.15f), new Vector3(0, 1.3f, 6.4f), DarkSkin, parent: tier, name: "FittedPropeller");
-                m.Piece(PrimitiveShape.Box, new Vector3(3.2f, 0.25f, 0.15f), new Vector3(0, 1.3f, 6.4f), DarkSkin, parent: tier);
+                m.Piece(PrimitiveShape.Box, new Vector3(3.2f, 0.25f, 0.12f), new Vector3(0, 1.3f, 6.4f), DarkSkin, parent: tier);
                 break;
             default:
                 m.Piece(PrimitiveShape.Box, new Vector3(0.2f, 2.2f, 1.6f), new Vector3(0, 3f, -4f), Stripe, parent: tier, name: "FittedTail");
@@ -97,10 +97,36 @@ public static class PlaneModels
         var catapult = m.Group("Catapult");
         m.Piece(PrimitiveShape.Box, new Vector3(0.3f, 3f, 0.3f), new Vector3(-1.6f, 1.5f, 6f), Timber, parent: catapult);
         m.Piece(PrimitiveShape.Box, new Vector3(0.3f, 3f, 0.3f), new Vector3(1.6f, 1.5f, 6f), Timber, parent: catapult);
-        m.Piece(PrimitiveShape.Box, new Vector3(3.5f, 0.12f, 0.12f), new Vector3(0, 2.6f, 6f), "#C9B38A", parent: catapult);
-        var plane = m.Group("PlaneOnSling", new Vector3(0, 0.6f, -1f), catapult);
+        m.Piece(PrimitiveShape.Box, new Vector3(3.44f, 0.12f, 0.12f), new Vector3(0, 2.6f, 6f), "#C9B38A", parent: catapult);
+        var plane = m.Group(PlaneOnSlingName, new Vector3(0, 0.6f, -1f), catapult);
         Fuselage(m, plane);
         for (var part = 0; part < 4; part++) Fitted(m, plane, part);
         return new List<SceneObject> { rails.SceneObject, catapult.SceneObject };
+    }
+
+    /// <summary>The group of the finished sling that holds the repaired plane (it flies off from there).</summary>
+    public const string PlaneOnSlingName = "PlaneOnSling";
+
+    /// <summary>
+    /// A pine the plane snapped on its way down: a splintered trunk and its broken crown hanging over to one side
+    /// (towards +x), low enough for what is caught in it to be reached from the ground.
+    /// </summary>
+    public static void BrokenTreetop(World world, Transform root)
+    {
+        var m = new ModelBuilder(world, root);
+        const string bark = "#4A3323";
+        m.Piece(PrimitiveShape.Cylinder, new Vector3(0.5f, 2.6f, 0.5f), new Vector3(0, 1.3f, 0), bark);
+        // The splinters round the break.
+        m.Piece(PrimitiveShape.Cone, new Vector3(0.22f, 0.7f, 0.22f), new Vector3(0.12f, 2.85f, 0.05f), "#7A5A3A", new Vector3(0, 0, -12));
+        m.Piece(PrimitiveShape.Cone, new Vector3(0.18f, 0.5f, 0.18f), new Vector3(-0.13f, 2.75f, -0.08f), "#7A5A3A", new Vector3(10, 0, 8));
+        // The crown, torn half off and hanging down beside the trunk.
+        var crown = m.Group("BrokenCrown", new Vector3(0.3f, 2.5f, 0));
+        crown.LocalRotation = Engine.Mathematics.RotationUtil.Euler(0, 0, -115);
+        m.Piece(PrimitiveShape.Cylinder, new Vector3(0.3f, 2.2f, 0.3f), new Vector3(0, 1.1f, 0), bark, parent: crown);
+        m.Piece(PrimitiveShape.Cone, new Vector3(2.6f, 1.8f, 2.6f), new Vector3(0, 1.5f, 0), "#24432F", parent: crown);
+        m.Piece(PrimitiveShape.Cone, new Vector3(1.8f, 1.4f, 1.8f), new Vector3(0, 2.5f, 0.05f), "#2B4B33", parent: crown);
+        // Needles and branches knocked to the ground.
+        m.Piece(PrimitiveShape.Cone, new Vector3(1.2f, 0.5f, 1.2f), new Vector3(-1.1f, 0.2f, 0.9f), "#1F3A2A", new Vector3(0, 40, 70));
+        m.Piece(PrimitiveShape.Cylinder, new Vector3(0.12f, 1.6f, 0.12f), new Vector3(0.9f, 0.08f, -1.2f), bark, new Vector3(90, 35, 0));
     }
 }

@@ -22,6 +22,8 @@ public sealed class Sling : BehaviourBase, IBuildSiteOwner, IFirstFrame, IDestro
     /// <summary>One camera target per stage.</summary>
     public List<Transform> lokPoints = new();
     public int tier;
+    /// <summary>The plane the finished sling carries (its last model shows it on the rails); none: nothing moves.</summary>
+    public DestroyedPlane? plane;
 
     /// <summary>A stage was paid and shown (after its camera visit, or at once when there is none or it is declined).</summary>
     public event Action? OnSlingUpgraded;
@@ -72,9 +74,14 @@ public sealed class Sling : BehaviourBase, IBuildSiteOwner, IFirstFrame, IDestro
         OnSlingUpgraded?.Invoke();
     }
 
+    /// <summary>The last model, the plane on the rails, is shown: the sling is ready to launch.</summary>
+    public bool IsFinished => visuals.Count > 0 && tier >= visuals.Count - 1;
+
     private void ShowUpTo(int shown)
     {
         for (var i = 0; i < visuals.Count; i++) visuals[i].SetActive(i <= shown);
+        // The plane now stands on the sling, so it is no longer at the crash site.
+        if (IsFinished && plane is { IsAlive: true }) plane.MoveOntoSling();
     }
 
     public void OnDestroyed()

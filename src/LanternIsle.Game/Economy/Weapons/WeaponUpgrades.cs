@@ -94,6 +94,7 @@ public sealed class WeaponUpgrades
         if (!Progress.UpGradeWeapon()) return false;
         SLS.Of(world).GameData.Coins.Value -= price;
         world.Log.Info("Weapon upgrade: " + Level);
+        world.GetService<Building.IAnalyticsEvents>()?.SendCustomEvent("Weapon upgrade: " + Level);
         return true;
     }
 
@@ -103,6 +104,7 @@ public sealed class WeaponUpgrades
         if (!Progress.IsArmed || IsMaxedOut || IsEvolutionStep) return false;
         if (!Progress.UpGradeWeapon()) return false;
         world.Log.Info("Weapon RWupgrade: " + Level);
+        world.GetService<Building.IAnalyticsEvents>()?.SendCustomEvent("Weapon RWupgrade: " + Level);
         return true;
     }
 

@@ -54,4 +54,7 @@ public static class SoundCues
     public const string WorkerStrike = "worker_strike";
     public const string WorkerCall = "worker_call";
     public const string SurvivorFreed = "survivor_freed";
+
+    // The plane
+    public const string PlaneTakeoff = "plane_takeoff";
 }

@@ -6,9 +6,10 @@ using LanternIsle.Game.Persistence;
 namespace LanternIsle.Game.Shell;
 
 /// <summary>
-/// The screen after a won level: the location's closing line and CONTINUE, which fades into the next level. The
-/// next level's number is saved the moment the level is won (its records were just reset for it), so quitting
-/// here comes back to the next level.
+/// The screen after a won level: the location's closing line and CONTINUE, which fades into the next level, or,
+/// while the build holds no next level, brings up the "to be continued" screen. The next level's number is saved the
+/// moment the level is won (its records were just reset for it), so quitting here comes back to the next level (or
+/// to that screen).
 /// </summary>
 public sealed class LevelEndScreen : SceneSingleton<LevelEndScreen>
 {
@@ -49,7 +50,9 @@ public sealed class LevelEndScreen : SceneSingleton<LevelEndScreen>
     {
         screen.Close();
         var game = GameController.InstanceIn(World);
-        if (SceneFader.InstanceIn(World) is { } fader) fader.FadeOut(() => game?.LoadLevel());
+        // With no next level yet the "to be continued" screen comes straight up over the level just won.
+        if (game is { IsPastLastLevel: true }) game.LoadLevel();
+        else if (SceneFader.InstanceIn(World) is { } fader) fader.FadeOut(() => game?.LoadLevel());
         else game?.LoadLevel();
     }
 }

@@ -1,0 +1,160 @@
+#!/usr/bin/env python3
+"""Writes content/levels/swamp.json: the swamp's ground, its black water (which no one walks), the creek and the
+sunken log that shut the hunter's landing off, the clay and rig islands' houses and finds, the swamp's scenery, and
+every fragment content/levels/fragments/swamp-*.json holds (sorted by name), merged in.
+
+Run the fragment scripts first (any order), this one last:
+    for t in resources camp workers combat searchlights warehouses quests; do python3 tools/swamp_$t.py; done
+    python3 tools/swamp_layout.py
+A fragment has the level file's own shape ("objects", "initializers"); the start-up list is put in the swamp's
+order by each initializer's kind, so a new fragment drops in without an edit here. A quest's start callback whose
+object no file holds yet is left out (and named), so the chain can be written ahead of its world.
+"""
+import json, pathlib, random
+
+root = pathlib.Path(__file__).resolve().parent.parent
+levels = root / "content" / "levels"
+random.seed(19)
+objects = []
+
+def add(kind, name, x, z, y=0.0, rot=None, params=None, parent=None, active=True):
+    o = {"kind": kind, "name": name, "position": [round(x, 2), round(y, 2), round(z, 2)]}
+    if rot is not None: o["rotation"] = [0, round(rot, 1), 0]
+    if parent: o["parent"] = parent
+    if params: o["params"] = params
+    if not active: o["active"] = False
+    objects.append(o)
+
+# Ground x -45…80, z -45…85; the survivor lands in the camp's light and faces the camp.
+X0, X1, Z0, Z1 = -45, 80, -45, 85
+add("Ground", "Ground", (X0 + X1) / 2, (Z0 + Z1) / 2, params={"size": [X1 - X0, Z1 - Z0]})
+add("PlayerStart", "PlayerStart", 14, -15)
+add("Player", "Player", 14, -15, params={"lookAtOnStart": [10, 0, -8]})
+
+# The three islands, as (x0, x1, z0, z1): the camp island with the landing and the reed marsh, the clay island
+# north of it, the rig island east of that. Everything else is deep water.
+CAMP_ISLAND = (-37, 36, -43, 13)
+CLAY_ISLAND = (-31, 35, 29, 79)
+RIG_ISLAND = (45, 76, 29, 63)
+# The crossings the bridges will span: the north channel at x 8…12, the east channel at z 42…46.
+BRIDGE_GAPS = {"Bridge_0": (8, 12, 13, 29), "Bridge_1": (35, 45, 42, 46)}
+
+def water(name, x0, x1, z0, z1, solid=True):
+    params = {"size": [x1 - x0, z1 - z0]}
+    if not solid: params["solid"] = False
+    add("Water", name, (x0 + x1) / 2, (z0 + z1) / 2, params=params)
+
+def blocker(name, x0, x1, z0, z1, height=3):
+    add("Blocker", name, (x0 + x1) / 2, (z0 + z1) / 2, params={"size": [x1 - x0, height, z1 - z0]})
+
+# Deep water, in pieces that never overlap.
+water("WaterSouth", X0, X1, Z0, CAMP_ISLAND[2])
+water("WaterCampWest", X0, CAMP_ISLAND[0], CAMP_ISLAND[2], CAMP_ISLAND[3])
+water("WaterCampEast", CAMP_ISLAND[1], X1, CAMP_ISLAND[2], CAMP_ISLAND[3])
+# The north channel: solid either side of the north bridge's gap; the gap is open water with an unseen wall.
+g = BRIDGE_GAPS["Bridge_0"]
+water("WaterNorthChannelWest", X0, g[0], g[2], g[3])
+water("WaterNorthChannelGap", g[0], g[1], g[2], g[3], solid=False)
+water("WaterNorthChannelEast", g[1], X1, g[2], g[3])
+water("WaterClayWest", X0, CLAY_ISLAND[0], CLAY_ISLAND[2], Z1)
+g = BRIDGE_GAPS["Bridge_1"]
+water("WaterEastChannelSouth", CLAY_ISLAND[1], RIG_ISLAND[0], CLAY_ISLAND[2], g[2])
+water("WaterEastChannelGap", CLAY_ISLAND[1], RIG_ISLAND[0], g[2], g[3], solid=False)
+water("WaterEastChannelNorth", CLAY_ISLAND[1], RIG_ISLAND[0], g[3], CLAY_ISLAND[3])
+water("WaterRigEast", RIG_ISLAND[1], X1, RIG_ISLAND[2], RIG_ISLAND[3])
+water("WaterRigNorth", RIG_ISLAND[0], X1, RIG_ISLAND[3], Z1)
+water("WaterNorth", CLAY_ISLAND[0], RIG_ISLAND[0], CLAY_ISLAND[3], Z1)
+# What blocks each crossing until its bridge is built, named as the bridge's saved id: the bridge takes this object
+# over as its obstaclesCollider.
+for bridge, (x0, x1, z0, z1) in BRIDGE_GAPS.items():
+    blocker(bridge, x0, x1, z0, z1)
+# The camp's harbour: an inlet of the east water where the boat lies by the jetty.
+water("WaterHarbour", 25, CAMP_ISLAND[1], -16, -8)
+add("Jetty", "Jetty", 29.5, -7.2, rot=90, params={"length": 13, "width": 1.8})
+
+# The creek that shuts the hunter's landing off: south along x -11…-9 from the north channel, then west along
+# z -23…-21 to the west water. The sunken log lies across its one crossing (z -9…1).
+water("CreekNorth", -11, -9, 1, CAMP_ISLAND[3])
+water("CreekSouth", -11, -9, -23, -9)
+water("CreekWest", CAMP_ISLAND[0], -11, -23, -21)
+add("InteractiveObstacle", "SunkenLog", -10, -4, rot=90, params={"model": "SunkenLog", "index": 0, "length": 9,
+    "size": [10, 2.2], "sitePosition": [-8, 0, -4], "stages": [{"Wood": 20, "Reeds": 10}], "xp": 30})
+add("InteractiveObstaclesInitializer", "InteractiveObstaclesInitializer", 0, 0, params={"obstacles": ["SunkenLog"]})
+# The fishing shallows by the landing: open water the survivor wades into, ringed by the spots.
+water("FishingShallows", CAMP_ISLAND[0], -28, -20, -8, solid=False)
+
+# Tiles: ground sections only (the gates are the log, the bridges and the lamps).
+TILES = [(0, "CampIsland"), (1, "HuntersLanding"), (2, "ReedMarsh"), (3, "ClayIsland"), (4, "RigIsland")]
+for index, name in TILES:
+    add("Tile", f"Tile{index}", 0, 0, params={"index": index, "isUnlocked": True})
+add("TilesManager", "TilesManager", 0, 0)
+
+# The clay island: the hunter's tracks to his house, the house whose roof lifts off, the toolbox inside it.
+add("Footprints", "HuntersTracks", 4, 46, params={"to": [-8, 0, 56]})
+add("Trails", "TrailsEnd", -8, 56, params={"radius": 2})
+add("RoofedHouse", "HuntersHouse", -12, 60, params={"size": [5, 4]})
+add("SwampSpecialResource", "SwampSpeciarResource0", -12, 61, params={"id": "SwampSpeciarResource0", "type": "Toolbox"})
+# The rig island: the welder in its collapsed shed.
+add("Stilts", "WeldingShed", 69, 37.5, rot=15, params={"size": [3, 3]})
+add("SwampSpecialResource", "SwampSpeciarResource1", 66, 36, params={"id": "SwampSpeciarResource1", "type": "WeldingMachine"})
+
+# The story's last scene: the boat under way from the jetty, east into the fog bank over open water.
+add("Departure", "Departure", 30, -12, params={"heading": 90}, active=False)
+
+# The forest's plane, parked on the mudflat south-east of the camp where it came down.
+add("ParkedPlane", "ParkedPlane", 26, -25, rot=70)
+
+# Scenery: dead trees along the shores, stilt ruins, fog lying on the water.
+DEAD_TREES = [(-34, 8), (-35, -30), (-28, -41), (-6, -41), (20, -41), (33, -36), (34, -20), (34, 10), (20, 11.5), (-20, 10),
+              (-28, 77), (-10, 77), (14, 77), (33, 76), (-29, 46), (-29, 58), (33, 30), (30, 64), (47, 61), (74, 60),
+              (74, 30), (60, 30.5), (-18, 31), (-8, 30.5)]
+for i, (x, z) in enumerate(DEAD_TREES):
+    add("DeadTree", f"DeadTree{i}", x + random.uniform(-0.5, 0.5), z + random.uniform(-0.5, 0.5),
+        params={"height": round(random.uniform(5, 8), 1)})
+for i, (x, z, rot) in enumerate([(-30, -36, 20), (-26, 40, -10), (28, 72, 30), (72, 46, 5)]):
+    add("Stilts", f"Stilts{i}", x, z, rot=rot, params={"size": [round(random.uniform(3, 4.5), 1), round(random.uniform(3, 4.5), 1)]})
+for i, (x, z, w, d) in enumerate([(-41, -10, 7, 18), (-2, 21, 16, 6), (56, -20, 20, 10), (40, 70, 7, 14),
+                                  (-40, 62, 7, 16), (60, 74, 18, 8), (24, 21, 14, 6)]):
+    add("FogBank", f"FogBank{i}", x, z, params={"size": [w, d]})
+
+# ---- the fragments -------------------------------------------------------------------------------------------
+# The swamp's start-up order by initializer kind; a kind not listed starts after these, before the warehouses.
+ORDER = ["Player", "QuestsController", "ResourcesInitializer", "BuildersInitializers", "SwampSheltersInitializer",
+         "CraftTablesInitializers", "NpcsToResqueInitializer", "BridgeInitializer", "SearchlightsInitializer",
+         "InteractiveObstaclesInitializer", "SwampProgressInitializer", "FishMan", "CombatInstancesInitializer",
+         "RwBoxesInitializer", "QuestsRwInitializer"]
+LAST = ["WarehousesInitializer"]
+
+initializers = ["InteractiveObstaclesInitializer"]
+for path in sorted((levels / "fragments").glob("swamp-*.json")):
+    fragment = json.loads(path.read_text())
+    objects.extend(fragment["objects"])
+    initializers.extend(fragment.get("initializers", []))
+
+names = {o["name"] for o in objects}
+assert len(names) == len(objects), "an object name is used twice"
+kinds = {o["name"]: o["kind"] for o in objects}
+kinds["Player"] = "Player"
+
+def rank(name):
+    kind = kinds[name]
+    if kind in ORDER: return ORDER.index(kind)
+    if kind in LAST: return len(ORDER) + 1 + LAST.index(kind)
+    return len(ORDER)
+
+initializers = sorted(["Player"] + initializers, key=rank)
+
+# Start callbacks waiting for an object that no file holds yet.
+waiting = []
+for o in list(objects):
+    target = (o.get("params") or {}).get("objectToActivate") or (o.get("params") or {}).get("objectToDisActivate")
+    if o["kind"] in ("ActivateObjectCallback", "DisactivateObjectCallback") and target not in names:
+        objects.remove(o)
+        waiting.append(f"{o['name']} -> {target}")
+
+level = {"name": "Swamp", "location": "Swamp", "objects": objects, "initializers": initializers}
+out = levels / "swamp.json"
+out.write_text(json.dumps(level, indent=1, ensure_ascii=False) + "\n")
+print(f"{out}: {len(objects)} objects, {len(initializers)} initializers")
+for w in waiting:
+    print(f"  left out until its object exists: {w}")
