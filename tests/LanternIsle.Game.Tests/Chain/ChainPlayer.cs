@@ -140,12 +140,12 @@ internal sealed class ChainPlayer
     /// Walks with the stick along the walking grid's path to <paramref name="target"/> until within
     /// <paramref name="within"/>, then lets go. A player steers round what blocks; so does this walk, along the grid.
     /// </summary>
-    public void WalkTo(Vector2 target, float within = 0.5f, double maxSeconds = 60) =>
-        Assert.True(TryWalkTo(target, within, maxSeconds),
+    public void WalkTo(Vector2 target, float within = 0.5f, double maxSeconds = 60, Func<bool>? arrived = null) =>
+        Assert.True(TryWalkTo(target, within, maxSeconds, arrived),
             $"the survivor never reached ({target.X}, {target.Y}) (stopped at {Position.X:0.0}, {Position.Y:0.0})");
 
     /// <summary>As <see cref="WalkTo"/>; false when the survivor is not there by <paramref name="maxSeconds"/>.</summary>
-    public bool TryWalkTo(Vector2 target, float within = 0.5f, double maxSeconds = 60)
+    public bool TryWalkTo(Vector2 target, float within = 0.5f, double maxSeconds = 60, Func<bool>? arrived = null)
     {
         var navigation = Host.World.System<NavigationWorld>();
         var to = new Vector3(target.X, 0, target.Y);
@@ -159,7 +159,7 @@ internal sealed class ChainPlayer
         var reached = AdvanceUntil(() =>
         {
             var here = Position;
-            if (Vector2.Distance(here, target) <= within) return true;
+            if (Vector2.Distance(here, target) <= within || arrived?.Invoke() == true) return true;
             var now = Host.World.Clock.UnscaledTimeExact;
             // The grid knows the level's blockers as it was baked, not a shelter grown since: stuck against one,
             // step aside for a moment, as a player would, and plan again.
@@ -230,7 +230,8 @@ internal sealed class ChainPlayer
         var from = site.currentQueueIndex;
         var at = Flat(site.Transform.Position);
         var cameFrom = Position;
-        WalkTo(at, 0.4f);
+        // Onto its ring: as far as it starts handing down (its middle may lie under what it builds).
+        WalkTo(at, 0.4f, arrived: () => site.isHandingDown);
         Assert.True(AdvanceUntil(() => site.IsFinished || site.currentQueueIndex >= from + stages, maxSeconds),
             $"{siteId} took nothing for its stage {from} (asks {Describe(site.GetCurrentResourcesRequests())}; holds {Describe(Host)})");
         StepOff(at, cameFrom);

@@ -162,7 +162,7 @@ internal sealed class ForestChain
     public void Wing(Action? restartAfter = null)
     {
         Quest(21, () => PickUp("PlanePart0"));
-        Quest(22, () => GiveAndPay(DestroyedPlane.SiteId, xp: 30, stages: 2));
+        Quest(22, () => FitToThePlane(DestroyedPlaneStates.WingAttached));
         restartAfter?.Invoke();
     }
 
@@ -182,7 +182,7 @@ internal sealed class ForestChain
             Fight("CombatInstance1");
             PickUp("PlanePart1");
         });
-        Quest(29, () => GiveAndPay(DestroyedPlane.SiteId, xp: 30, stages: 2));
+        Quest(29, () => FitToThePlane(DestroyedPlaneStates.WheelAttached));
         Quest(30, () =>
         {
             Player.WalkTo(Store, 1.5f);
@@ -202,37 +202,40 @@ internal sealed class ForestChain
         Quest(31, () => GiveAndPay("Area1_Bonefire0ImprovePoint", xp: 20));
         Quest(32, () => GiveAndPay("Area1_Bonefire0ImprovePoint", xp: 20));
         Quest(33, () => PickUp("PlanePart2"));
-        Quest(34, () => GiveAndPay(DestroyedPlane.SiteId, xp: 30, stages: 2));
+        Quest(34, () => FitToThePlane(DestroyedPlaneStates.PropellerAttached));
         Quest(35, () => GiveAndPay("MainShelterImprovePoint", xp: 50));
         Quest(36, () =>
         {
             Fight("CombatInstance2");
             PickUp("PlanePart3");
         });
-        Quest(37, () => GiveAndPay(DestroyedPlane.SiteId, xp: 30, stages: 2));
+        Quest(37, () => FitToThePlane(DestroyedPlaneStates.TrailAttached));
     }
 
     /// <summary>
     /// F38–F39: the launch sling and the flight out. Gives the sling's stage (Plank 60, Rope 40, Ingot 20,
-    /// Wood 50), the first half of it before a restart with the sling half built.
+    /// Wood 50), the first half of it before <paramref name="halfBuilt"/> (handed what the site still asks).
+    /// <paramref name="beforeFlying"/> runs at the exit, just before "FLY" is pressed.
     /// </summary>
-    public void Launch(Action? restartHalfWay = null)
+    public void Launch(Action<List<(R Type, int Amount)>>? halfBuilt = null, Action? beforeFlying = null)
     {
         Quest(38, () =>
         {
-            if (restartHalfWay is not null)
-            {
-                HalfPay(Sling.SiteId);
-                restartHalfWay();
-            }
+            if (halfBuilt is not null) halfBuilt(HalfPay(Sling.SiteId));
             GiveAndPay(Sling.SiteId, xp: 100);
         });
         Quest(39, () =>
         {
             Player.WalkTo(ExitTile, 1f);
-            Player.PressWhenReady("LocationExitButton");
+            Assert.True(Player.AdvanceUntil(() => Player.Host.CanPressNow("LocationExitButton"), 5), "the exit never offered FLY");
+            beforeFlying?.Invoke();
+            Player.Press("LocationExitButton");
         });
     }
+
+    /// <summary>What a site still asks now, by type.</summary>
+    public List<(R Type, int Amount)> StillAsked(string siteId) =>
+        Player.Site(siteId).GetCurrentResourcesRequests().Select(r => (r.Type, r.Amount)).ToList();
 
     public static readonly Vector2 ExitTile = new(19, -17);
 
@@ -240,7 +243,7 @@ internal sealed class ForestChain
     /// Gives half of what the site's stage asks and stands on it until all of that is handed down, then steps off:
     /// the stage is half built.
     /// </summary>
-    public void HalfPay(string siteId)
+    public List<(R Type, int Amount)> HalfPay(string siteId)
     {
         var site = Player.Site(siteId);
         Player.WalkTo(ChainPlayer.Flat(site.Transform.Position), 4.5f);
@@ -253,11 +256,12 @@ internal sealed class ForestChain
         }
         var at = ChainPlayer.Flat(site.Transform.Position);
         var cameFrom = Player.Position;
-        Player.WalkTo(at, 0.4f);
+        Player.WalkTo(at, 0.4f, arrived: () => site.isHandingDown);
         Assert.True(Player.AdvanceUntil(() => half.All(h => Player.Amount(h.Type) == 0), 40), $"{siteId} never took the first half");
         Player.StepOff(at, cameFrom);
-        Assert.Equal(site.resourcesRequestQueues[site.currentQueueIndex].resourcesRequest.Sum(r => r.Amount),
-            site.GetCurrentResourcesRequests().Sum(r => r.Amount));
+        var left = StillAsked(siteId);
+        Assert.True(left.Sum(r => r.Amount) > 0, $"{siteId} was finished by half of what it asked");
+        return left;
     }
 
     /// <summary>Walks up to a plane part lying in the world; it flies into the bag on its own.</summary>
@@ -321,6 +325,12 @@ internal sealed class ForestChain
         foreach (var request in Remaining(site, stages))
         {
             AssertObtainable(request.Type, siteId);
+            if (IsSpecial(request.Type))
+            {
+                // A plane part is never given: the survivor carries the one he picked up.
+                Assert.True(Player.Amount(request.Type) >= request.Amount, $"{siteId} asks for the {request.Type}, which the survivor does not carry");
+                continue;
+            }
             var lack = request.Amount - Player.Amount(request.Type);
             if (lack > 0) Player.Run($"give {request.Type} {lack}");
         }
@@ -341,10 +351,25 @@ internal sealed class ForestChain
             AssertObtainable(table.bindedType, forSite);
             return;
         }
-        if (ResourceDataHolder.InstanceIn(world)!.GetResourceData(type) is { IsSpecial: true }) return; // a plane part, picked up
+        if (IsSpecial(type)) return; // a plane part, picked up
         Assert.True(world.FindAll<RenewableResource>().Any(n => n.Type == type && n.SceneObject.ActiveInHierarchy
                 && Player.CanReach(ChainPlayer.Flat(n.Transform.Position))),
             $"{forSite} asks for {type}, but no node of it can be reached");
+    }
+
+    private bool IsSpecial(R type) => ResourceDataHolder.InstanceIn(Player.Host.World)!.GetResourceData(type).IsSpecial;
+
+    /// <summary>
+    /// The plane's site, paid on until the plane reaches <paramref name="state"/>: the part's bring stage (unless
+    /// it was handed in already on the way) and its fitting.
+    /// </summary>
+    public void FitToThePlane(DestroyedPlaneStates state)
+    {
+        var site = Player.Site(DestroyedPlane.SiteId);
+        var stages = (int)state - site.currentQueueIndex;
+        Assert.InRange(stages, 1, 2);
+        GiveAndPay(DestroyedPlane.SiteId, xp: 30, stages);
+        Assert.Equal(state.ToString(), (string?)Player.Host.Dump()["plane"]!["state"]);
     }
 
     /// <summary>What the next <paramref name="stages"/> stages of the site ask, by type.</summary>
@@ -365,7 +390,7 @@ internal sealed class ForestChain
         var before = Player.XpGained;
         Player.PayAt(siteId, stages);
         Assert.True(Player.AdvanceUntil(() => Player.XpGained - before >= xp * stages, 3),
-            $"{siteId} paid {Player.XpGained - before} XP, not {xp * stages}");
+            $"{siteId} paid {Player.XpGained - before} XP, not {xp * stages} (errors: {Player.Host.Dump()["errors"]?.ToJsonString()})");
         Assert.Equal(xp * stages, Player.XpGained - before);
     }
 }
