@@ -11,8 +11,21 @@ namespace LanternIsle.Game.Tests.Chain;
 /// The forest's story as a player plays it, quest by quest from a fresh save: the survivor walks with the stick,
 /// presses what a player presses, stands on build sites, beside nodes and near enemies. Each quest is checked as it
 /// goes: its type, that it completes, the coins it pays before the next one goes live, and the experience of every
-/// build stage. Scripted grants only shorten gathering (what each stretch gives is listed at its start); every
-/// crafting, selling, buying, rescue, fight and pick-up is done for real.
+/// build stage. Scripted grants only shorten gathering; every crafting, selling, buying, rescue, fight and pick-up
+/// is done for real.
+/// <code>
+/// What the script gives, at most (only what the survivor lacks for the site in front of him):
+///   stretch            quests     give
+///   crash and camp     F0–F6      Wood 17
+///   settling in        F7–F12     Wood 55, Plank 55, Grass 22, Rope 15, Rock 35
+///   north woods        F13–F20    Wood 105, Plank 65, Rope 40, Brick 15, Ore 22, Ingot 10
+///   the wing           F21–F22    Plank 20, Ingot 10, Rope 10
+///   east ridge         F23–F30    Wood 60, Plank 95, Brick 40, Ingot 30, Rope 70, Rock 20
+///   quarry and lake    F31–F37    Wood 40, Ore 25, Plank 125, Ingot 80, Rope 60, Brick 50
+///   launch             F38–F39    Plank 60, Rope 40, Ingot 20, Wood 50 (half of it first, any surplus taken back)
+/// Never given: what a collect quest counts (Wood 5, Grass 10, Ore 12 are gathered), the plane's parts, coins.
+/// Teleports: only to the start of a dark walk (<see cref="DarkWalks"/>); every other way is walked.
+/// </code>
 /// </summary>
 internal sealed class ForestChain
 {
@@ -105,7 +118,7 @@ internal sealed class ForestChain
 
     /// <summary>
     /// F7–F12: the luxury tent, rope, Maya, the north lamp. Gives each site's stage whole (Wood 55, Plank 55,
-    /// Grass 20, Rope 25, Rock 35) and Grass 2 for the first rope.
+    /// Grass 20, Rope 15, Rock 35) and Grass 2 for the first rope.
     /// </summary>
     public void SettlingIn()
     {
@@ -124,7 +137,7 @@ internal sealed class ForestChain
 
     /// <summary>
     /// F13–F20: the hut, the bow, the pine, ore and the clearing lamp. Gives each site's stage whole (Wood 105,
-    /// Plank 95, Rope 40, Brick 15, Ore 20, Ingot 10), the bow's Plank 10 and Rope 10, and Ore 2 for the first ingot.
+    /// Plank 55, Rope 30, Brick 15, Ore 20, Ingot 10), the bow's Plank 10 and Rope 10, and Ore 2 for the first ingot.
     /// </summary>
     public void NorthWoods()
     {
@@ -168,7 +181,7 @@ internal sealed class ForestChain
 
     /// <summary>
     /// F23–F30: the house, the east lamp, the rockslide, Tom, the wheel from the wolf den, sharper tools. Gives each
-    /// site's stage whole (Wood 60, Plank 115, Brick 40, Ingot 30, Rope 70, Rock 20).
+    /// site's stage whole (Wood 60, Plank 95, Brick 40, Ingot 30, Rope 70, Rock 20).
     /// </summary>
     public void EastRidge()
     {
@@ -251,8 +264,7 @@ internal sealed class ForestChain
         foreach (var (type, amount) in half)
         {
             var lack = amount - Player.Amount(type);
-            if (lack > 0) Player.Run($"give {type} {lack}");
-            else if (lack < 0) Player.Run($"give {type} {lack}");
+            if (lack != 0) Player.Run($"give {type} {lack}"); // a surplus is taken back, or the site takes it all
         }
         var at = ChainPlayer.Flat(site.Transform.Position);
         var cameFrom = Player.Position;
