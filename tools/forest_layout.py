@@ -187,6 +187,10 @@ objects.extend(plane["objects"])
 warehouses = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-warehouses.json").read_text())
 objects.extend(warehouses["objects"])
 
+# The rewarded boxes come from tools/forest_boxes.py; their start-up comes after the encounters', the quests' flags loaded.
+boxes = json.loads((pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "fragments" / "forest-boxes.json").read_text())
+objects.extend(boxes["objects"])
+
 level = {
     "name": "Forest",
     "location": "DarkForrest",
@@ -194,7 +198,7 @@ level = {
     "initializers": ["Player"] + quests["initializers"] + fragment["initializers"] + building["initializers"]
                     + workers["initializers"] + opening["initializers"] + searchlights["initializers"] + ["InteractiveObstaclesInitializer"] + plane["initializers"]
                     + warehouses["initializers"]
-                    + combat["initializers"],
+                    + combat["initializers"] + boxes["initializers"],
 }
 out = pathlib.Path(__file__).resolve().parent.parent / "content" / "levels" / "forest.json"
 out.write_text(json.dumps(level, indent=1) + "\n")

@@ -25,6 +25,7 @@ public static class GameModules
         new Economy.EconomyModule(),
         new Services.Analytics.AnalyticsModule(),
         new Services.Remote.RemoteServicesModule(),
+        new Services.Ads.AdsModule(),
     };
 
     /// <summary>The prefab kinds of <paramref name="modules"/> (the game's own when not given).</summary>

@@ -93,6 +93,7 @@ public class SellingTests
     public void Without_an_advertisement_the_triple_sale_is_disabled_and_says_so()
     {
         var (host, _) = BootWithGoods();
+        Game.Shell.Settings.DesktopSettings.Of(host.World).RewardedOffers = false;
         host.Press("BackpackButton");
         Assert.False(host.CanPress(ResourceShopUi.SellAllX3Name));
         Assert.True(WorldList(host).notReadyText.ActiveInHierarchy);

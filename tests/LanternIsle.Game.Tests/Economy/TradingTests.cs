@@ -70,6 +70,7 @@ public class TradingTests
     public void Walking_up_to_the_trader_opens_the_screen_with_costs_held_over_needed_and_walking_away_closes_it()
     {
         var host = Boot(BuildingHost.ReturningPlayer(), Clock());
+        Game.Shell.Settings.DesktopSettings.Of(host.World).RewardedOffers = false;
         var interactions = 0;
         host.World.FindAll<TradingSpot>().Single().OnInteracted += () => interactions++;
         host.Give(ResourceType.Clay, 10);

@@ -163,6 +163,7 @@ public class XpAndPerksTests
     public void Without_an_advertisement_the_rewarded_card_says_so_and_the_back_keys_leave_the_screen_up()
     {
         var host = ProgressionHost.Boot();
+        Game.Shell.Settings.DesktopSettings.Of(host.World).RewardedOffers = false;
         host.AddXp(60);
 
         Assert.False(host.CanPress("PerkAdButton"));

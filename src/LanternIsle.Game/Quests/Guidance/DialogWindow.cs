@@ -23,7 +23,7 @@ public sealed class DialogWindow : BehaviourBase, IFrame, IAfterFrame
     private const float FeetGap = 12f;
 
     /// <summary>The HUD widgets a bubble must never cover.</summary>
-    public static readonly string[] HudWidgets = { "Coins", "ResourceBar", "BackpackButton", "ZoomButton" };
+    public static readonly string[] HudWidgets = { "Coins", "ResourceBar", "BackpackButton", "ZoomButton", "X2Button" };
 
     public enum Phase { Hidden, Waiting, Opening, Typing, Holding, Closing }
 

@@ -78,6 +78,13 @@ public sealed class DesktopSettings
         set => Update(values with { WindowWidth = Math.Max(0, value.Width), WindowHeight = Math.Max(0, value.Height) });
     }
 
+    /// <summary>Whether rewarded offers can be taken (on by default); off, every offer answers "not available".</summary>
+    public bool RewardedOffers
+    {
+        get => values.RewardedOffers;
+        set => Update(values with { RewardedOffers = value });
+    }
+
     private void Update(Values next)
     {
         if (next == values) return;
@@ -111,6 +118,7 @@ public sealed class DesktopSettings
             Fullscreen = read.Fullscreen,
             WindowWidth = Math.Max(0, read.WindowWidth),
             WindowHeight = Math.Max(0, read.WindowHeight),
+            RewardedOffers = read.RewardedOffers,
         };
     }
 
@@ -123,5 +131,6 @@ public sealed class DesktopSettings
         public bool Fullscreen { get; init; }
         public int WindowWidth { get; init; }
         public int WindowHeight { get; init; }
+        public bool RewardedOffers { get; init; } = true;
     }
 }
