@@ -16,7 +16,7 @@ namespace LanternIsle.Game.Tests.Chain;
 /// <summary>
 /// Plays the real forest as a player would: the stick along the level's walking grid, buttons by name, standing on
 /// build sites and beside nodes, standing still with the weapon near enemies; and the input script's own lines
-/// (<c>give</c>, <c>coins</c>, <c>teleport</c>) where a stretch shortens gathering or walking. A perk card that
+/// (<c>give</c>, <c>teleport</c>) where a stretch shortens gathering or walking. A perk card that
 /// pops up on a level-up is picked as it comes (one that leaves the torch as it is), since its screen holds the
 /// game until then.
 /// </summary>
@@ -254,7 +254,8 @@ internal sealed class ChainPlayer
     /// <summary>Waits for the live quest <paramref name="index"/> to complete and its coins to land.</summary>
     public void WaitCompleted(int index, double within = 20)
     {
-        Assert.True(AdvanceUntil(() => QuestIndex > index || Host.Quest(index).IsCompleted && index == 39, within),
+        var last = Host.Chain().Quests.Count - 1; // the last one leaves the index where it is
+        Assert.True(AdvanceUntil(() => index == last ? Host.Quest(index).IsCompleted : QuestIndex > index, within),
             $"quest {index} ({Host.Quest(index).GetType().Name}) never completed");
     }
 

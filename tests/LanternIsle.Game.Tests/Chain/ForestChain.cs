@@ -57,15 +57,20 @@ internal sealed class ForestChain
     public ForestChain(Action<string> log)
     {
         this.log = log;
-        Store0 = new MemoryPreferenceStore();
-        Player = ChainPlayer.Boot(Store0);
+        Save = new MemoryPreferenceStore();
+        Player = ChainPlayer.Boot(Save);
         Player.Log = log;
     }
 
     /// <summary>The save the whole run plays on (restarts boot a new host on it).</summary>
-    public MemoryPreferenceStore Store0 { get; }
+    public MemoryPreferenceStore Save { get; }
 
     public ChainPlayer Player { get; private set; }
+
+    private int earlierDeaths;
+
+    /// <summary>The survivor's deaths over the whole run, every launch of it.</summary>
+    public int Deaths => earlierDeaths + Player.Deaths;
 
     /// <summary>Called as each quest goes live, before it is played (the soft-lock walks hook in here).</summary>
     public Action<int>? OnQuestLive { get; init; }
@@ -73,7 +78,10 @@ internal sealed class ForestChain
     /// <summary>The game is closed and opened again on the same save; the chain goes on in the new one.</summary>
     public void Restart()
     {
-        Player = ChainPlayer.Boot(Store0);
+        earlierDeaths += Player.Deaths;
+        var errors = Player.Host.Dump()["errors"]!.AsArray();
+        Assert.True(errors.Count == 0, $"the game caught errors before the restart: {errors.ToJsonString()}");
+        Player = ChainPlayer.Boot(Save);
         Player.Log = log;
         log($"restarted at quest {Player.QuestIndex}");
     }

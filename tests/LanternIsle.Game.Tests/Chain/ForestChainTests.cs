@@ -49,7 +49,7 @@ public sealed class ForestChainTests(Xunit.Abstractions.ITestOutputHelper output
         WinRecords.AssertWinReset(host, beforeTheWin!, atTheWin!);
         chain.Player.Advance(5);
         Assert.Equal(DarkWalks.Stretches.Select(s => s.What), walked);
-        Assert.Equal(0, chain.Player.Deaths);
+        Assert.Equal(0, chain.Deaths);
         Assert.Equal(0f, host.Records.PerksData.GetUpgradeData(LanternIsle.Game.Progression.PerkType.TorchRadius)?.Value ?? 0f);
         Assert.Equal(0, (int)host.Dump()["errorCount"]!);
 
@@ -58,6 +58,7 @@ public sealed class ForestChainTests(Xunit.Abstractions.ITestOutputHelper output
         Assert.True(chain.Player.AdvanceUntil(() => (string?)host.Dump()["quest"]?["location"] == "Swamp", 20), "the next level never loaded");
         Assert.Equal(0, (int)host.Dump()["quest"]!["index"]!);
         Assert.Equal(0, (int)host.Dump()["errorCount"]!);
+        output.WriteLine($"won and on into the swamp at {host.World.Clock.UnscaledTimeExact:0} s of the last launch");
     }
 
     /// <summary>The quests that cannot complete early have nothing to complete them before their turn.</summary>
