@@ -9,7 +9,8 @@ namespace LanternIsle.Game.Tests.Chain;
 /// <summary>
 /// The forest's whole story played headless from a fresh save to the win (see <see cref="ForestChain"/>), with the
 /// game closed and opened again twice on the way, every dark walk of the chain walked as it comes
-/// (<see cref="DarkWalks"/>), and the save records checked after the win.
+/// (<see cref="DarkWalks"/>), the soft-lock checks at every quest (nothing that completes a later quest is out
+/// early, the respawn point is lit), and the save records checked at the win.
 /// </summary>
 public sealed class ForestChainTests(Xunit.Abstractions.ITestOutputHelper output)
 {
@@ -24,7 +25,7 @@ public sealed class ForestChainTests(Xunit.Abstractions.ITestOutputHelper output
         {
             OnQuestLive = index =>
             {
-                NothingEarly(chain.Player, index);
+                NothingEarlyAndALitRespawn(chain.Player, index);
                 walked.AddRange(DarkWalks.WalkFor(chain.Player, index));
             },
         };
@@ -61,12 +62,20 @@ public sealed class ForestChainTests(Xunit.Abstractions.ITestOutputHelper output
         output.WriteLine($"won and on into the swamp at {host.World.Clock.UnscaledTimeExact:0} s of the last launch");
     }
 
-    /// <summary>The quests that cannot complete early have nothing to complete them before their turn.</summary>
-    private static void NothingEarly(ChainPlayer player, int index)
+    /// <summary>
+    /// As each quest goes live: the quests that cannot complete early have nothing to complete them before their
+    /// turn, and the survivor would come back to life inside a light.
+    /// </summary>
+    private static void NothingEarlyAndALitRespawn(ChainPlayer player, int index)
     {
         var dump = player.Host.Dump();
         if (index < 38) Assert.False((bool?)dump["sling"]?["active"] ?? false, $"the sling is out at quest {index}");
         if (index < 39) Assert.False((bool)dump["exitOffered"]!, $"the exit offers FLY at quest {index}");
+        var respawn = player.Host.Records.ProgressData.respawnPoint.Value;
+        var at = new Vector2(respawn.x, respawn.z);
+        Assert.True(dump["lights"]!.AsArray().Any(l =>
+                Vector2.Distance(at, new Vector2((float)(double)l![0]!, (float)(double)l[1]!)) < (float)(double)l[2]! + 3),
+            $"at quest {index} the survivor would come back at ({at.X}, {at.Y}), in the dark");
     }
 
     /// <summary>Closed and opened again with the wing fitted: the plane keeps it and the wing's fire stays out.</summary>
