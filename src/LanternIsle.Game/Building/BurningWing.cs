@@ -83,7 +83,13 @@ public sealed class BurningWing : BaseInitializer, IDestroyed
     private void PutOut()
     {
         IsFireOut = true;
-        if (spareLight is not null) LightBubbleController.InstanceIn(World)?.RemoveSpareBubble(spareLight);
+        if (spareLight is not null)
+        {
+            LightBubbleController.InstanceIn(World)?.RemoveSpareBubble(spareLight);
+            // Its volume goes too: a restart finds the wing at full size, and the survivor would still refill (and
+            // reveal) at a fire that is out.
+            spareLight.SceneObject.SetActive(false);
+        }
         fire?.SceneObject.SetActive(false);
     }
 
