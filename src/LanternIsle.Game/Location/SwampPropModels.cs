@@ -14,6 +14,9 @@ public static class SwampPropModels
     public const string Boardwalk = "#6B5335";
     public const string Rust = "#7A4A2A";
     public const string Thatch = "#9C8F4A";
+    public const string Mud = "#2E2A1F";
+    public const string WetMud = "#221E16";
+    public const string LappingLine = "#3E4A3C";
 
     /// <summary>A bare, leaning trunk with snapped limbs and moss hanging from them.</summary>
     public static void DeadTree(ModelBuilder m, SeededRandom random, float height)
@@ -48,6 +51,49 @@ public static class SwampPropModels
         m.Piece(PrimitiveShape.Box, new Vector3(size.X, 0.14f, size.Y), new Vector3(0, 1.7f, 0), Boardwalk, new Vector3(random.Range(-5f, 5f), 0, random.Range(-7f, 7f)));
         m.Piece(PrimitiveShape.Box, new Vector3(size.X * 0.7f, 0.1f, 0.1f), new Vector3(0, 2.3f, hz), Boardwalk, new Vector3(0, 0, 12));
         m.Piece(PrimitiveShape.Box, new Vector3(size.X * 0.5f, 0.9f, 0.08f), new Vector3(-hx * 0.3f, 2.2f, -hz), Thatch, new Vector3(8, 0, -4));
+    }
+
+    /// <summary>
+    /// An island's mud lying on the water: flat ground over each of <paramref name="surfaces"/> (corners, local) and,
+    /// along each of <paramref name="shores"/>, overlapping lumps that break the straight edge, each over a darker
+    /// rim of wet mud. A shore's reach is how far its lumps may stand out into the water (small along a narrow creek).
+    /// Returns the mud pieces, which take the location's ground colour.
+    /// </summary>
+    public static List<MeshRenderer> Island(ModelBuilder m, SeededRandom random, IReadOnlyList<(Vector2 From, Vector2 To)> surfaces,
+        IReadOnlyList<(Vector2 From, Vector2 To, float Reach)> shores)
+    {
+        var mud = new List<MeshRenderer>();
+        foreach (var (from, to) in surfaces)
+        {
+            var size = Vector2.Abs(to - from);
+            var centre = (from + to) / 2;
+            mud.Add(m.Piece(PrimitiveShape.Plane, new Vector3(size.X, 1, size.Y), new Vector3(centre.X, 0, centre.Y), Mud, name: "Mud"));
+        }
+        foreach (var (from, to, reach) in shores)
+        {
+            var along = to - from;
+            var length = along.Length();
+            if (length < 0.01f) continue;
+            var dir = along / length;
+            var across = new Vector2(-dir.Y, dir.X);
+            var step = MathF.Max(0.5f, reach * 0.8f);
+            var count = (int)MathF.Ceiling(length / step);
+            for (var i = 0; i <= count; i++)
+            {
+                var at = from + dir * (length * i / count) + across * (reach * random.Range(-0.35f, 0.35f));
+                var width = reach * random.Range(1f, 1.8f);
+                var depth = reach * random.Range(1f, 1.8f);
+                var yaw = random.Range(0f, 180f);
+                // Tops flush with the ground (y 0); under each, a rim of wet mud and the pale line where the water laps,
+                // both just above the water, so the shore reads against the black water even in the dark.
+                mud.Add(m.Piece(PrimitiveShape.Cylinder, new Vector3(width, 0.04f, depth), new Vector3(at.X, -0.02f, at.Y), Mud, new Vector3(0, yaw, 0), name: "Shore"));
+                m.Piece(PrimitiveShape.Cylinder, new Vector3(width + reach * 0.45f, 0.04f, depth + reach * 0.45f), new Vector3(at.X, -0.032f, at.Y), WetMud,
+                    new Vector3(0, yaw, 0), name: "WetShore");
+                m.Piece(PrimitiveShape.Cylinder, new Vector3(width + reach * 0.6f, 0.04f, depth + reach * 0.6f), new Vector3(at.X, -0.042f, at.Y), LappingLine,
+                    new Vector3(0, yaw, 0), name: "Lap");
+            }
+        }
+        return mud;
     }
 
     /// <summary>Boards on posts along local z, the way out over the water.</summary>
