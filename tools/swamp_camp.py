@@ -57,7 +57,8 @@ objects = [{
     "params": {
         "id": "SwampCamp",
         "tier": "Tent",
-        "fire": [10, 0, -10],
+        # Far enough out that the stilt lodges and their porches stand clear of the fire pit.
+        "fire": [10, 0, -11.4],
         "respawnPoint": [14, 0, -15],
         "bubbleTiers": [0, 16, 22, 28, 34, 40],
         "bonefireLitDelay": 0.4,

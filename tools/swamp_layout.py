@@ -25,7 +25,8 @@ def add(kind, name, x, z, y=0.0, rot=None, params=None, parent=None, active=True
 
 # Ground x -45…80, z -45…85; the survivor lands in the camp's light and faces the camp.
 X0, X1, Z0, Z1 = -45, 80, -45, 85
-add("Ground", "Ground", (X0 + X1) / 2, (Z0 + Z1) / 2, params={"size": [X1 - X0, Z1 - Z0]})
+# The ground is walked on everywhere but drawn only as the islands (below), over one sheet of black water.
+add("Ground", "Ground", (X0 + X1) / 2, (Z0 + Z1) / 2, params={"size": [X1 - X0, Z1 - Z0], "surface": False})
 add("PlayerStart", "PlayerStart", 14, -15)
 add("Player", "Player", 14, -15, params={"lookAtOnStart": [10, 0, -8]})
 
@@ -38,9 +39,17 @@ RIG_ISLAND = (45, 76, 29, 63)
 BRIDGE_GAPS = {"Bridge_0": (8, 12, 13, 29), "Bridge_1": (35, 45, 42, 46)}
 
 def water(name, x0, x1, z0, z1, solid=True):
-    params = {"size": [x1 - x0, z1 - z0]}
+    """A stretch of water the survivor keeps out of (solid) or wades into; the sheet below draws it."""
+    params = {"size": [x1 - x0, z1 - z0], "surface": False}
     if not solid: params["solid"] = False
     add("Water", name, (x0 + x1) / 2, (z0 + z1) / 2, params=params)
+    if (x0, x1, z0, z1) not in [(X0, X1, Z0, CAMP_ISLAND[2])]: WATER_CUTS.append((x0, x1, z0, z1))
+
+WATER_CUTS = []
+# One sheet of water under the whole swamp, reaching well past its edge into the fog, so no seam shows anywhere
+# (the bridges cross open water) and the look's water colour reaches all of it; the islands' mud lies on it.
+add("Water", "SwampWater", (X0 + X1) / 2, (Z0 + Z1) / 2, y=-0.05,
+    params={"size": [X1 - X0 + 60, Z1 - Z0 + 60], "solid": False})
 
 def blocker(name, x0, x1, z0, z1, height=3):
     add("Blocker", name, (x0 + x1) / 2, (z0 + z1) / 2, params={"size": [x1 - x0, height, z1 - z0]})
@@ -80,6 +89,63 @@ add("InteractiveObstacle", "SunkenLog", -10, -4, rot=90, params={"model": "Sunke
 add("InteractiveObstaclesInitializer", "InteractiveObstaclesInitializer", 0, 0, params={"obstacles": ["SunkenLog"]})
 # The fishing shallows by the landing: open water the survivor wades into, ringed by the spots.
 water("FishingShallows", CAMP_ISLAND[0], -28, -20, -8, solid=False)
+
+# The islands' mud: each island's rectangle less the water cut into it (the harbour, the creek, the shallows),
+# as flat rectangles, with a lumpy shore along every edge that meets water; a narrow creek gets small lumps.
+def island_ground(name, rect):
+    x0, x1, z0, z1 = rect
+    cuts = [(max(a, x0), min(b, x1), max(c, z0), min(d, z1)) for a, b, c, d in WATER_CUTS]
+    cuts = [c for c in cuts if c[0] < c[1] and c[2] < c[3]]
+    xs = sorted({x0, x1, *[v for c in cuts for v in c[:2]]})
+    zs = sorted({z0, z1, *[v for c in cuts for v in c[2:]]})
+    def land(i, j):
+        if not (0 <= i < len(xs) - 1 and 0 <= j < len(zs) - 1): return False
+        cx, cz = (xs[i] + xs[i + 1]) / 2, (zs[j] + zs[j + 1]) / 2
+        return not any(a < cx < b and c < cz < d for a, b, c, d in cuts)
+    def cut_width(i, j):
+        cx, cz = (xs[i] + xs[i + 1]) / 2 if 0 <= i < len(xs) - 1 else None, (zs[j] + zs[j + 1]) / 2 if 0 <= j < len(zs) - 1 else None
+        for a, b, c, d in cuts:
+            if cx is not None and cz is not None and a < cx < b and c < cz < d: return min(b - a, d - c)
+        return None
+    def reach(i, j):
+        w = cut_width(i, j)
+        return 1.2 if w is None else round(min(1.2, max(0.3, w * 0.2)), 2)
+    # Rectangles: runs of land along x in each row, then rows with the same run merged.
+    runs = {}
+    for j in range(len(zs) - 1):
+        i = 0
+        while i < len(xs) - 1:
+            if not land(i, j): i += 1; continue
+            k = i
+            while k < len(xs) - 1 and land(k, j): k += 1
+            runs.setdefault((xs[i], xs[k]), []).append(j); i = k
+    surfaces = []
+    for (a, b), rows in sorted(runs.items()):
+        start = prev = rows[0]
+        for j in rows[1:] + [None]:
+            if j is not None and j == prev + 1: prev = j; continue
+            surfaces.append({"from": [a, zs[start]], "to": [b, zs[prev + 1]]})
+            if j is not None: start = prev = j
+    # Shores: each land cell's side that faces water, joined along a line while the reach stays the same.
+    edges = []
+    for i in range(len(xs) - 1):
+        for j in range(len(zs) - 1):
+            if not land(i, j): continue
+            for di, dj, seg in [(0, -1, ((xs[i], zs[j]), (xs[i + 1], zs[j]))), (0, 1, ((xs[i], zs[j + 1]), (xs[i + 1], zs[j + 1]))),
+                                (-1, 0, ((xs[i], zs[j]), (xs[i], zs[j + 1]))), (1, 0, ((xs[i + 1], zs[j]), (xs[i + 1], zs[j + 1])))]:
+                if not land(i + di, j + dj): edges.append((seg[0], seg[1], reach(i + di, j + dj)))
+    edges.sort()
+    shores = []
+    for a, b, r in edges:
+        last = shores[-1] if shores else None
+        if last and last[1] == a and last[2] == r and (last[0][0] == b[0] or last[0][1] == b[1]): shores[-1] = (last[0], b, r)
+        else: shores.append((a, b, r))
+    add("Island", name, 0, 0, params={"surfaces": surfaces,
+        "shores": [{"from": list(a), "to": list(b), "reach": r} for a, b, r in shores]})
+
+island_ground("CampIslandGround", CAMP_ISLAND)
+island_ground("ClayIslandGround", CLAY_ISLAND)
+island_ground("RigIslandGround", RIG_ISLAND)
 
 # Tiles: ground sections only (the gates are the log, the bridges and the lamps).
 TILES = [(0, "CampIsland"), (1, "HuntersLanding"), (2, "ReedMarsh"), (3, "ClayIsland"), (4, "RigIsland")]

@@ -33,6 +33,8 @@ public static class LocationPrefabs
     {
         /// <summary>x and z extent.</summary>
         public Vector2 Size { get; init; } = new(100, 100);
+        /// <summary>False where the level draws its own ground (the swamp's islands over one sheet of water).</summary>
+        public bool Surface { get; init; } = true;
     }
 
     public sealed class PineParams
@@ -60,6 +62,8 @@ public static class LocationPrefabs
         public Vector2 Size { get; init; } = new(20, 10);
         /// <summary>Keeps the survivor out of the water.</summary>
         public bool Solid { get; init; } = true;
+        /// <summary>False for a piece that only walls water off which another, larger surface draws.</summary>
+        public bool Surface { get; init; } = true;
     }
 
     /// <summary>A stable seed per object, so a prop looks the same on every launch.</summary>
@@ -82,6 +86,7 @@ public static class LocationPrefabs
         context.Object.Layer = GameLayers.Index(context.World, GameLayers.Ground);
         // A slab under the surface: the survivor's ground ray and body stand on it.
         context.Object.AddComponent(new BoxCollider { Size = new Vector3(size.X, 1, size.Y), Center = new Vector3(0, -0.5f, 0) });
+        if (!p.Surface) return;
         var surface = PropModels.Ground(new ModelBuilder(context.World, context.Object.Transform), ground.Size);
         // The ground takes the location's own colour (moss in the forest, mud in the swamp).
         surface.SceneObject.AddComponent(new RecieveMaterialFromVisualSettings { meshRenderer = surface });
@@ -92,13 +97,14 @@ public static class LocationPrefabs
     {
         var size = p.Size;
         var obj = context.Object;
-        var surface = PropModels.Water(new ModelBuilder(context.World, obj.Transform), size);
-        obj.AddComponent(new WaterSurface());
         if (p.Solid)
         {
             obj.Layer = GameLayers.Index(context.World, GameLayers.Obstacle);
             obj.AddComponent(new BoxCollider { Size = new Vector3(size.X, 2, size.Y), Center = new Vector3(0, 1, 0) });
         }
+        if (!p.Surface) return;
+        var surface = PropModels.Water(new ModelBuilder(context.World, obj.Transform), size);
+        obj.AddComponent(new WaterSurface());
         surface.CastsNoLight = true;
     }
 

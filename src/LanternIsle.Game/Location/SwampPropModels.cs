@@ -14,6 +14,8 @@ public static class SwampPropModels
     public const string Boardwalk = "#6B5335";
     public const string Rust = "#7A4A2A";
     public const string Thatch = "#9C8F4A";
+    public const string Mud = "#2E2A1F";
+    public const string LappingLine = "#3E4A3C";
 
     /// <summary>A bare, leaning trunk with snapped limbs and moss hanging from them.</summary>
     public static void DeadTree(ModelBuilder m, SeededRandom random, float height)
@@ -50,6 +52,47 @@ public static class SwampPropModels
         m.Piece(PrimitiveShape.Box, new Vector3(size.X * 0.5f, 0.9f, 0.08f), new Vector3(-hx * 0.3f, 2.2f, -hz), Thatch, new Vector3(8, 0, -4));
     }
 
+    /// <summary>
+    /// An island's mud lying on the water: flat ground over each of <paramref name="surfaces"/> (corners, local) and,
+    /// along each of <paramref name="shores"/>, overlapping lumps that break the straight edge, each over the pale
+    /// line where the water laps. A shore's reach is how far its lumps may stand out into the water (small along a narrow creek).
+    /// Returns the mud pieces, which take the location's ground colour.
+    /// </summary>
+    public static List<MeshRenderer> Island(ModelBuilder m, SeededRandom random, IReadOnlyList<(Vector2 From, Vector2 To)> surfaces,
+        IReadOnlyList<(Vector2 From, Vector2 To, float Reach)> shores)
+    {
+        var mud = new List<MeshRenderer>();
+        foreach (var (from, to) in surfaces)
+        {
+            var size = Vector2.Abs(to - from);
+            var centre = (from + to) / 2;
+            mud.Add(m.Piece(PrimitiveShape.Plane, new Vector3(size.X, 1, size.Y), new Vector3(centre.X, 0, centre.Y), Mud, name: "Mud"));
+        }
+        foreach (var (from, to, reach) in shores)
+        {
+            var along = to - from;
+            var length = along.Length();
+            if (length < 0.01f) continue;
+            var dir = along / length;
+            var across = new Vector2(-dir.Y, dir.X);
+            var step = MathF.Max(0.4f, reach * 0.95f);
+            var count = (int)MathF.Ceiling(length / step);
+            for (var i = 0; i <= count; i++)
+            {
+                var at = from + dir * (length * i / count) + across * (reach * random.Range(-0.35f, 0.35f));
+                var width = reach * random.Range(1f, 1.8f);
+                var depth = reach * random.Range(1f, 1.8f);
+                var yaw = random.Range(0f, 180f);
+                // Tops flush with the ground (y 0); under each, just above the water, the pale line where the water laps,
+                // so the shore reads against the black water even in the dark.
+                mud.Add(m.Piece(PrimitiveShape.Cylinder, new Vector3(width, 0.04f, depth), new Vector3(at.X, -0.02f, at.Y), Mud, new Vector3(0, yaw, 0), name: "Shore"));
+                m.Piece(PrimitiveShape.Cylinder, new Vector3(width + reach * 0.5f, 0.04f, depth + reach * 0.5f), new Vector3(at.X, -0.035f, at.Y), LappingLine,
+                    new Vector3(0, yaw, 0), name: "Lap");
+            }
+        }
+        return mud;
+    }
+
     /// <summary>Boards on posts along local z, the way out over the water.</summary>
     public static void Jetty(ModelBuilder m, float length, float width)
     {
@@ -71,14 +114,18 @@ public static class SwampPropModels
     /// <summary>Low drifts of mist lying on the water: flat pale swells that show where a light reaches them.</summary>
     public static void FogBank(ModelBuilder m, SeededRandom random, Vector2 size)
     {
+        var mist = new Material("mist:swamp", MistColour) { Transparent = true };
         for (var i = 0; i < 5; i++)
         {
             var w = size.X * random.Range(0.35f, 0.6f);
             var d = size.Y * random.Range(0.4f, 0.7f);
             var at = new Vector3(random.Range(-0.3f, 0.3f) * size.X, 0.25f + i * 0.12f, random.Range(-0.3f, 0.3f) * size.Y);
-            m.Piece(PrimitiveShape.Sphere, new Vector3(w, 0.16f, d), at, "#34463C");
+            // See-through, so it reads as mist over the water and not as a bank of mud.
+            m.Piece(PrimitiveShape.Sphere, new Vector3(w, 0.16f, d), at, "#34463C").Material = mist;
         }
     }
+
+    private static readonly Rgba MistColour = Rgba.FromHex("#62786B60");
 
     /// <summary>Prints in the mud from here to <paramref name="to"/> (world), left and right by turns.</summary>
     public static void Footprints(ModelBuilder m, Vector3 from, Vector3 to)

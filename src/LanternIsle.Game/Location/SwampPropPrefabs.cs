@@ -26,6 +26,7 @@ public static class SwampPropPrefabs
         registry.Register<FootprintsParams>("Footprints", (context, p) =>
             SwampPropModels.Footprints(new ModelBuilder(context.World, context.Object.Transform), context.Object.Transform.Position, p.To));
         registry.Register("ParkedPlane", context => Solid(context, m => SwampPropModels.ParkedPlane(context.World, m), new Vector3(3f, 3f, 10f)));
+        registry.Register<IslandParams>("Island", BuildIsland);
         registry.Register("HunterFigure", context => SwampPropModels.Hunter(context.World, context.Object.Transform));
     }
 
@@ -62,6 +63,39 @@ public static class SwampPropPrefabs
     {
         /// <summary>Where the tracks lead (world); they start at the object.</summary>
         public Vector3 To { get; init; }
+    }
+
+    public sealed class IslandParams
+    {
+        /// <summary>The island's flat ground, as rectangles by two corners (local).</summary>
+        public IslandArea[] Surfaces { get; init; } = Array.Empty<IslandArea>();
+        /// <summary>The edges where it meets the water.</summary>
+        public IslandShore[] Shores { get; init; } = Array.Empty<IslandShore>();
+    }
+
+    public sealed class IslandArea
+    {
+        public Vector2 From { get; init; }
+        public Vector2 To { get; init; }
+    }
+
+    public sealed class IslandShore
+    {
+        public Vector2 From { get; init; }
+        public Vector2 To { get; init; }
+        /// <summary>How far the shore's lumps stand out into the water.</summary>
+        [Min(0.1)] public float Reach { get; init; } = 2f;
+    }
+
+    private static void BuildIsland(PrefabContext context, IslandParams p)
+    {
+        var surfaces = new List<(Vector2, Vector2)>(p.Surfaces.Length);
+        foreach (var area in p.Surfaces) surfaces.Add((area.From, area.To));
+        var shores = new List<(Vector2, Vector2, float)>(p.Shores.Length);
+        foreach (var shore in p.Shores) shores.Add((shore.From, shore.To, shore.Reach));
+        var mud = SwampPropModels.Island(new ModelBuilder(context.World, context.Object.Transform), LocationPrefabs.RandomFor(context), surfaces, shores);
+        // The mud is the location's ground, so it takes the ground's colour from the look as the ground does.
+        foreach (var piece in mud) piece.SceneObject.AddComponent(new RecieveMaterialFromVisualSettings { meshRenderer = piece });
     }
 
     private static void BuildBlocker(PrefabContext context, BlockerParams p)

@@ -68,7 +68,8 @@ public static class SwampModels
     private static void Hull(ModelBuilder m, string planks, string keel, float sink, float list)
     {
         var hull = m.Group("Hull", new Vector3(0, -sink, 0));
-        hull.LocalRotation = RotationUtil.Euler(0, 0, list);
+        // A sinking hull settles stern first, its bow lifted out of the water.
+        hull.LocalRotation = RotationUtil.Euler(sink > 0 ? -7 : 0, 0, list);
         m.Piece(PrimitiveShape.Box, new Vector3(1.8f, 0.5f, 4.6f), new Vector3(0, 0.35f, 0), planks, parent: hull, name: "Bottom");
         m.Piece(PrimitiveShape.Box, new Vector3(0.14f, 0.6f, 4.6f), new Vector3(-0.93f, 0.7f, 0), keel, parent: hull, name: "PortSide");
         m.Piece(PrimitiveShape.Box, new Vector3(0.14f, 0.6f, 4.6f), new Vector3(0.93f, 0.7f, 0), keel, parent: hull, name: "StarboardSide");
@@ -79,7 +80,7 @@ public static class SwampModels
 
     private static void SunkenHull(ModelBuilder m)
     {
-        Hull(m, OldWood, OldWood, 0.45f, 14);
+        Hull(m, OldWood, OldWood, 0.6f, 16);
         m.Piece(PrimitiveShape.Box, new Vector3(0.6f, 0.05f, 0.9f), new Vector3(0.3f, 0.5f, -0.8f), Tar, name: "Hole");
         m.Piece(PrimitiveShape.Plane, new Vector3(1.5f, 1, 3.4f), new Vector3(0, 0.2f, 0), "#1B2B22", name: "Bilge");
     }

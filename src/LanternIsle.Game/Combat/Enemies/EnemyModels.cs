@@ -30,6 +30,10 @@ public static class EnemyModels
     public const string FrogSkin = "#6DA83A";
     public const string FrogBelly = "#D8D58A";
     public const string FrogSpots = "#3F6A22";
+    /// <summary>The frog lives only in the swamp, so its scary form wears the swamp's dark: green-black with acid eyes.</summary>
+    public const string SwampScary = "#0A120C";
+    public const string SwampScaryEdge = "#16241E";
+    public const string SwampEye = "#C6FF3B";
     public const string Acid = "#9BEA3A";
 
     public static EnemyRig BuildForm(World world, Transform parent, EnemyModelKind kind, bool scary, float windUp)
@@ -185,9 +189,9 @@ public static class EnemyModels
     private static void Frog(ModelBuilder b, EnemyRig rig, bool scary)
     {
         var scale = scary ? 1.3f : 1f;
-        var skin = scary ? Scary : FrogSkin;
-        var belly = scary ? ScaryEdge : FrogBelly;
-        var spots = scary ? ScaryEdge : FrogSpots;
+        var skin = scary ? SwampScary : FrogSkin;
+        var belly = scary ? SwampScaryEdge : FrogBelly;
+        var spots = scary ? SwampScaryEdge : FrogSpots;
         rig.bodyHeight = 0.32f * scale;
         rig.body = b.Group("Body", new Vector3(0, rig.bodyHeight, 0));
         rig.mainRenderer = b.Piece(PrimitiveShape.Sphere, new Vector3(0.75f, 0.5f, 0.85f) * scale, new Vector3(0, 0.08f * scale, 0), skin, parent: rig.body, name: "Torso");
@@ -201,9 +205,10 @@ public static class EnemyModels
         if (scary)
         {
             for (var i = 0; i < 3; i++)
-                b.Piece(PrimitiveShape.Cone, new Vector3(0.1f, 0.22f, 0.1f) * scale, new Vector3(0, 0.3f, -0.2f + i * 0.18f) * scale, ScaryEdge,
+                b.Piece(PrimitiveShape.Cone, new Vector3(0.1f, 0.22f, 0.1f) * scale, new Vector3(0, 0.3f, -0.2f + i * 0.18f) * scale, SwampScaryEdge,
                     new Vector3(-20, 0, 0), rig.body, $"Spike{i}");
-            Eyes(b, rig.head, 0.17f * scale, 0.18f * scale, 0.1f * scale, 0.09f * scale);
+            // Acid green glows dimmer than red: past about 1.2 its green and red both clip and it washes out to yellow.
+            Eyes(b, rig.head, 0.17f * scale, 0.18f * scale, 0.1f * scale, 0.09f * scale, SwampEye, 1.15f, "#24400A");
         }
         else
         {
@@ -254,21 +259,24 @@ public static class EnemyModels
     }
 
     /// <summary>
-    /// Two glowing red eyes, what the dark forms are known by in the dark: slanted, larger than life, each with a
-    /// dim halo so that they read from across the screen.
+    /// Two glowing eyes (red, unless a form says otherwise), what the dark forms are known by in the dark: slanted,
+    /// larger than life, each with a dim halo so that they read from across the screen.
     /// </summary>
     private static void Eyes(ModelBuilder b, Transform head, float x, float y, float z, float size)
+        => Eyes(b, head, x, y, z, size, Eye, EyeGlow, "#5A0A08");
+
+    private static void Eyes(ModelBuilder b, Transform head, float x, float y, float z, float size, string colour, float glow, string haloColour)
     {
-        // Only the red channel may pass full white, or the glow washes out to a pale dot that blooms no colour;
-        // deeper than wide, so they still show from the camera's height.
+        // Only the eye's strongest channel may pass full white, or the glow washes out to a pale dot that blooms no
+        // colour; deeper than wide, so they still show from the camera's height.
         var eye = new Vector3(size * 1.8f, size * 1.3f, size * 1.1f);
-        b.Glow(PrimitiveShape.Sphere, eye, new Vector3(-x, y, z), Eye, EyeGlow, head, "LeftEye").Transform.LocalRotation =
+        b.Glow(PrimitiveShape.Sphere, eye, new Vector3(-x, y, z), colour, glow, head, "LeftEye").Transform.LocalRotation =
             Engine.Mathematics.RotationUtil.Euler(0, 0, -15);
-        b.Glow(PrimitiveShape.Sphere, eye, new Vector3(x, y, z), Eye, EyeGlow, head, "RightEye").Transform.LocalRotation =
+        b.Glow(PrimitiveShape.Sphere, eye, new Vector3(x, y, z), colour, glow, head, "RightEye").Transform.LocalRotation =
             Engine.Mathematics.RotationUtil.Euler(0, 0, 15);
         var halo = new Vector3(size * 3f, size * 2.2f, size * 0.6f);
-        b.Glow(PrimitiveShape.Sphere, halo, new Vector3(-x, y, z - size * 0.2f), "#5A0A08", 1.5f, head, "LeftEyeHalo");
-        b.Glow(PrimitiveShape.Sphere, halo, new Vector3(x, y, z - size * 0.2f), "#5A0A08", 1.5f, head, "RightEyeHalo");
+        b.Glow(PrimitiveShape.Sphere, halo, new Vector3(-x, y, z - size * 0.2f), haloColour, 1.5f, head, "LeftEyeHalo");
+        b.Glow(PrimitiveShape.Sphere, halo, new Vector3(x, y, z - size * 0.2f), haloColour, 1.5f, head, "RightEyeHalo");
     }
 
     /// <summary>A glob of acid.</summary>
