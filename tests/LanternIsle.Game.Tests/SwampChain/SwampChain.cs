@@ -42,7 +42,8 @@ internal sealed class SwampChain
     public static readonly Vector2 CreekCampSide = new(-6, -4);
 
     private readonly Action<string> log;
-    private int coins;
+    /// <summary>The coins the survivor brought from the forest: every swamp quest's reward is paid on top.</summary>
+    private readonly int coinsBeforeTheSwamp;
 
     public SwampChain(Action<string> log, MemoryPreferenceStore? resumeFrom = null)
     {
@@ -50,7 +51,7 @@ internal sealed class SwampChain
         Store = resumeFrom ?? new MemoryPreferenceStore();
         Player = resumeFrom is null ? ForestWin.PlayToTheSwamp(Store, log) : SwampPlayer.Boot(Store);
         Player.Log = log;
-        coins = Player.Coins;
+        coinsBeforeTheSwamp = Player.Coins - Quests.Take(Player.QuestIndex).Sum(q => q.Reward);
     }
 
     public Action<string> Log => log;
@@ -106,7 +107,7 @@ internal sealed class SwampChain
         {
             GiveAndPay("Bridge_0_ImprovePoint");
             whileTheBridgeIsLaid?.Invoke("Bridge_0");
-            WaitForBridge("Bridge_0");
+            WaitForBridge("Bridge_0", planks: 12);
         });
         Quest(9, () =>
         {
@@ -141,12 +142,13 @@ internal sealed class SwampChain
     public void RigIsland()
     {
         Quest(16, () => Trade("boat_1"));
+        AssertBoat(tier: 1, fuel: 0);
         Quest(17, () => Trade("camp_2"));
         Quest(18, () =>
         {
             Player.Run(Teleport(new Vector2(24, 44)));
             GiveAndPay("Bridge_1_ImprovePoint");
-            WaitForBridge("Bridge_1");
+            WaitForBridge("Bridge_1", planks: 14);
         });
         Quest(19, () => GiveAndPay("AditionalShelter2ImprovePoint"));
         Quest(20, () =>
@@ -159,10 +161,13 @@ internal sealed class SwampChain
             // The rig frogs spit from afar: fought from inside their zone where the outpost's light still holds.
             Player.Run(Teleport(new Vector2(52, 42)));
             Fight("CombatInstance1", standAt: new Vector2(57.5f, 48f), inTheLight: true);
+            Assert.True((bool)Player.Host.Dump()["oilRig"]!["active"]!, "the oil rig is not out while its quest runs");
             GiveAndPay(OilRig.SiteId);
+            Assert.Equal(1, (int)Player.Host.Dump()["oilRig"]!["tier"]!);
         });
         Quest(22, () => Player.WalkTo(new Vector2(66, 36), 0.8f, arrived: () => Player.Amount(R.WeldingMachine) > 0));
         Quest(23, () => Trade("boat_2"));
+        AssertBoat(tier: 2, fuel: 0);
     }
 
     /// <summary>
@@ -184,6 +189,7 @@ internal sealed class SwampChain
             Trade("paint");
             Trade("boat_3");
         });
+        AssertBoat(tier: 3, fuel: 0);
         Quest(27, () =>
         {
             // The fuel takes 30 oil; more has gathered at the spot meanwhile.
@@ -198,6 +204,7 @@ internal sealed class SwampChain
             Player.Run(Teleport(new Vector2(20, -10)));
             Pay(FuelPoint.SiteId, stages: 2);
         });
+        AssertBoat(tier: 3, fuel: 2);
         Player.WaitLive(Epilogue);
         var epilogue = Player.Host.Quest(Epilogue);
         Assert.Equal(Quests[Epilogue].Type, epilogue.TypeName);
@@ -216,6 +223,12 @@ internal sealed class SwampChain
         var host = Player.Host;
         var book = TradeBook.InstanceIn(host.World)!;
         var recipe = book.Recipe(recipeId)!;
+        // The grant comes by the hunter, away from the sites on the way (each takes what it can while he crosses it).
+        if (Vector2.Distance(Player.Position, Hunter) > 25)
+        {
+            Player.Run(Teleport(CreekCampSide));
+            Player.Advance(0.5);
+        }
         foreach (var cost in recipe.requiredResource)
         {
             var lack = cost.amount - Player.Amount(cost.type);
@@ -224,10 +237,16 @@ internal sealed class SwampChain
                 Player.Run($"give {cost.type} {lack}");
         }
         GoToTheHunter();
-        Player.PressWhenReady("TradeButton_" + recipeId);
+        if (!Player.AdvanceUntil(() => host.CanPressNow("TradeButton_" + recipeId), 5))
+            Assert.Fail($"the hunter offers no {recipeId} trade: offered {string.Join(", ", TradeUi.InstanceIn(host.World)!.uncircumstantialRecipies)}"
+                + $" / {string.Join(", ", TradeUi.InstanceIn(host.World)!.circumstantialRecipies)}; running {string.Join(", ", book.Records.Select(r => r.id))};"
+                + $" holding {string.Join(", ", recipe.requiredResource.Select(c => $"{c.type} {Player.Amount(c.type)}/{c.amount}"))}");
+        Player.Press("TradeButton_" + recipeId);
         if (whileRunning is not null)
         {
             whileRunning();
+            host = Player.Host;
+            book = TradeBook.InstanceIn(host.World)!;
             GoToTheHunter();
         }
         Assert.True(Player.AdvanceUntil(() => host.CanPressNow("TradeClaimButton_" + recipeId), recipe.time + 5),
@@ -258,10 +277,17 @@ internal sealed class SwampChain
         Player.PressWhenReady("CraftingCraftButton");
     }
 
-    /// <summary>Stands by while the bridge's planks go down; it is built with every plank and its lanterns lit.</summary>
-    public void WaitForBridge(string id)
+    /// <summary>Stands by while the bridge's planks go down, until it is built with every plank shown.</summary>
+    public void WaitForBridge(string id, int planks)
     {
-        Assert.True(Player.AdvanceUntil(() => Bridge(id)["built"]!.GetValue<bool>(), 30), $"{id} was never built");
+        Assert.True(Player.AdvanceUntil(() => Bridge(id)["built"]!.GetValue<bool>() && (int)Bridge(id)["planks"]! == planks, 30),
+            $"{id} was never built whole ({Bridge(id).ToJsonString()})");
+    }
+
+    public void AssertBoat(int tier, int fuel)
+    {
+        var boat = Player.Host.Dump()["boat"]!;
+        Assert.Equal((tier, fuel), ((int)boat["tier"]!, (int)boat["fuel"]!));
     }
 
     public System.Text.Json.Nodes.JsonNode Bridge(string id) =>
@@ -306,9 +332,10 @@ internal sealed class SwampChain
         OnQuestLive?.Invoke(index);
         play();
         Player.WaitCompleted(index, within: 30);
-        coins += Quests[index].Reward;
         Player.WaitLive(index + 1);
-        Assert.True(coins == Player.Coins, $"after quest {index} the survivor holds {Player.Coins} coins, not {coins}");
+        // Every quest done so far has paid (one fulfilled before its turn may already be done too).
+        var coins = coinsBeforeTheSwamp + Quests.Take(Player.QuestIndex).Sum(q => q.Reward);
+        Assert.True(Player.AdvanceUntil(() => Player.Coins == coins, 3), $"after quest {index} the survivor holds {Player.Coins} coins, not {coins}");
         log($"S{index} done at {Player.Host.World.Clock.UnscaledTimeExact:0} s, {Player.Coins} coins");
     }
 

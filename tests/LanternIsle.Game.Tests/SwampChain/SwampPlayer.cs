@@ -211,6 +211,15 @@ internal sealed class SwampPlayer
         return navigation.FindPath(new Vector3(here.X, 0, here.Y), near, path);
     }
 
+    /// <summary>Whether the walking grid has a way from <paramref name="from"/> to beside <paramref name="to"/> now.</summary>
+    public bool CanWalk(Vector2 from, Vector2 to)
+    {
+        var navigation = Host.World.System<NavigationWorld>();
+        if (!navigation.SamplePosition(new Vector3(to.X, 0, to.Y), 2.5f, out var near)) return false;
+        if (!navigation.SamplePosition(new Vector3(from.X, 0, from.Y), 2.5f, out var start)) return false;
+        return navigation.FindPath(start, near, path);
+    }
+
     /// <summary>The build site of that id, as the level built it.</summary>
     public ImprovePoint Site(string id)
     {
@@ -258,8 +267,9 @@ internal sealed class SwampPlayer
             $"quest {index} ({Host.Quest(index).GetType().Name}) never completed");
     }
 
+    /// <summary>Waits for quest <paramref name="index"/> to go live (one fulfilled before its turn may complete as it does).</summary>
     public void WaitLive(int index, double within = 10) =>
-        Assert.True(AdvanceUntil(() => Host.Quest(index).IsLive, within), $"quest {index} never went live");
+        Assert.True(AdvanceUntil(() => Host.Quest(index).IsLive || QuestIndex > index, within), $"quest {index} never went live");
 
     /// <summary>Stands still where the survivor is until <paramref name="done"/>: the weapon aims and shoots by itself.</summary>
     public void FightUntil(Func<bool> done, double maxSeconds = 40) =>
