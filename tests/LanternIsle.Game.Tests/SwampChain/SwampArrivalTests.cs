@@ -16,6 +16,7 @@ public sealed class SwampArrivalTests(Xunit.Abstractions.ITestOutputHelper outpu
         var player = ForestWin.PlayToTheSwamp(store, output.WriteLine);
         var host = player.Host;
         var records = host.Records;
+        Assert.Equal(1, records.ProgressData.QuestNumber.Value); // the forest's quests count on
 
         Assert.Equal("Swamp", host.World.Scenes.ActiveScene!.Name);
         var comics = Comics.InstanceIn(host.World)!;

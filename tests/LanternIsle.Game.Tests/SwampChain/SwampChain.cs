@@ -229,6 +229,7 @@ internal sealed class SwampChain
             Player.Run(Teleport(CreekCampSide));
             Player.Advance(0.5);
         }
+        Assert.True(recipe.requiredResource.Sum(c => c.amount) <= Game.Resources.Backpack.Capacity(host.World), $"the trade {recipeId} asks more than the backpack holds");
         foreach (var cost in recipe.requiredResource)
         {
             var lack = cost.amount - Player.Amount(cost.type);
