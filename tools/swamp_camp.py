@@ -77,7 +77,9 @@ ADDITIONAL = [
      [{"Wood": 1}], 0),
     ("HuntersHearth", "AditionalShelter1", (-6.5, 62), "Ruins", (-8, 61), (-8, 59.5), (-8, 59), [0, 14, 20, 20, 20, 20],
      [{"Wood": 20, "Clay": 10}, {"Plank": 20, "Brick": 10}], 40),
-    ("RigOutpost", "AditionalShelter2", (50, 41.5), "Ruins", (50, 39.5), (52, 38), (51, 37.5), [0, 14, 20, 20, 20, 20],
+    # Its fire burns on the rig's side of the shelter, so the rig frogs' zone reaches into its light: they can be
+    # fought from where the light holds.
+    ("RigOutpost", "AditionalShelter2", (50, 41.5), "Ruins", (53, 42), (52, 38), (51, 37.5), [0, 14, 20, 20, 20, 20],
      [{"Wood": 25, "Brick": 15}, {"Plank": 25, "Ingot": 10}], 40),
 ]
 for name, sid, (x, z), tier, (fx, fz), marker, (rx, rz), bubbles, stages, xp in ADDITIONAL:

@@ -203,6 +203,8 @@ public sealed class ImprovePoint : BehaviourBase, ICreated, IDestroyed, Location
                 {
                     steps++;
                     yield return StepWait();
+                    // He may have stepped off (or been carried off) during the wait: take nothing from him then.
+                    if (!isHandingDown || Held(request.Type) <= 0) break;
                     Step(request, ref stepSize, steps, from);
                 }
             }

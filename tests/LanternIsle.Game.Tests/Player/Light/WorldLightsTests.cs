@@ -66,9 +66,10 @@ public class WorldLightsTests
     }
 
     [Fact]
-    public void A_lit_shelter_in_range_becomes_the_respawn_point()
+    public void A_lit_shelter_in_range_becomes_the_respawn_point_once_the_survivor_stands_in_its_light()
     {
         var rig = PlayerTestRig.Create(activator: true);
+        rig.Game.RegisterPlayer(rig.Player.Transform); // as the survivor's start-up does
         var respawns = 0;
         rig.Game.OnRespawnPointChanged += () => respawns++;
         var shelter = WorldLights.CreateShelterLight(rig.World, new Vector3(30, 0, -15), new Vector3(27, 0, -12));
@@ -79,13 +80,20 @@ public class WorldLightsTests
         shelter.UpdgradeBubble(1);
         rig.Frames(2);
         Assert.True(rig.Lights.IsRegistered(shelter.Transform));
+        Assert.True(shelter.glow!.ActiveSelf);
+        rig.Seconds(3.1);
+        Assert.Equal(16f, shelter.Transform.LocalScale.X, 3);
+        // In the activator's reach but out of its light: the respawn stays where it was.
+        Assert.Equal(0, respawns);
+
+        rig.Movement.Teleport(20, -15); // the light's edge (r 8) plus the survivor's own reach of 3, less a little
+        rig.Frames(2);
         Assert.Equal(1, respawns);
         Assert.Equal(new Vector3(27, 0, -12), rig.Records.RespawnPoint);
         Assert.Equal(new Vector3(27, 0, -12), rig.Movement.respawnPoint);
-        Assert.True(shelter.glow!.ActiveSelf);
+        rig.Frames(5);
+        Assert.Equal(1, respawns); // standing in it moves nothing more
 
-        rig.Seconds(3.1);
-        Assert.Equal(16f, shelter.Transform.LocalScale.X, 3);
         rig.Movement.Teleport(100, 100);
         rig.Frames(1);
         rig.Movement.ResetPosition();
