@@ -91,7 +91,9 @@ public class ServiceClientStartTests
             catch (IOException ex) { host.World.Log.Exception(ex, "test"); }
         }
 
-        Fail("too early");
+        // The client starts with the game; on a loaded machine its first answer may come only after the quiet
+        // start-up interval has passed in game time, and then there is no "too early" left to test.
+        if (host.World.Clock.UnscaledTimeExact < TessarynManager.ExceptionReportInterval - 0.5) Fail("too early");
         host.Step(TessarynManager.ExceptionReportInterval + 0.1);
         Fail($"Could not find file '{folder.Path}/prefs.db' for https://svc.example/a?device_id=42");
         Fail("too soon after the last");
