@@ -43,8 +43,8 @@ public sealed partial class Autopilot
         node = null;
     }
 
-    // A screen the autopilot opened on purpose (none yet): left open for its own plan.
-    private static bool OwnScreenOpen(World world) => false;
+    // The quests whose plan presses buttons in a shop.
+    private bool PlanWorksInScreens(World world) => CurrentQuest(world) is SellResourcesQuest or UpgradeQuest;
 
     // ---- light -------------------------------------------------------------------------------------------
 
@@ -122,6 +122,12 @@ public sealed partial class Autopilot
                 break;
             case CraftResourcesQuest craft:
                 Craft(world, at, craft.type, 1);
+                break;
+            case SellResourcesQuest:
+                Sell(world, at);
+                break;
+            case UpgradeQuest upgrade:
+                BuyUpgrade(world, at, upgrade.upgrade);
                 break;
             default:
                 stuck = $"no plan for a {quest.TypeName} quest";
@@ -238,6 +244,59 @@ public sealed partial class Autopilot
         if (!hands.Press(world, button) && !AutopilotHands.CanPress(world, button))
             stuck = $"at the table, but '{button}' cannot be pressed";
     }
+
+    // ---- shops -----------------------------------------------------------------------------------------------
+
+    /// <summary>Opens the backpack counter's shop and sells what the backpack holds (something is gathered first when it is empty).</summary>
+    private void Sell(World world, Vector3 at)
+    {
+        var shop = Economy.WorldResourceShop.InstanceIn(world);
+        if (shop is { IsOpen: true })
+        {
+            if (!Pace(world)) return;
+            if (!hands.Press(world, Economy.ResourceShopUi.SellAllName)) stuck = "the shop offers nothing to sell";
+            return;
+        }
+        if (Backpack.Load(world) == 0)
+        {
+            Gather(world, at, ResourceType.Wood);
+            return;
+        }
+        hands.Release(world);
+        if (Pace(world) && !hands.Press(world, "BackpackButton")) stuck = "the backpack counter cannot be pressed";
+    }
+
+    /// <summary>Walks to the camp's store, opens its upgrades and buys <paramref name="upgrade"/>.</summary>
+    private void BuyUpgrade(World world, Vector3 at, Progression.UpgradeType upgrade)
+    {
+        var button = "Upgrade" + upgrade + "Button";
+        var shop = Economy.SoftCurrencyShop.InstanceIn(world);
+        if (shop is { IsOpen: true })
+        {
+            if (!Pace(world)) return;
+            if (!shop.IsOnUpgrades) hands.Press(world, "ShopUpgradesTab");
+            else if (!hands.Press(world, button)) stuck = $"cannot afford the {upgrade} upgrade ({Persistence.SLS.Of(world).GameData.Coins.Value} coins)";
+            return;
+        }
+        var store = Store(world);
+        if (store is null)
+        {
+            stuck = "no store stands";
+            hands.Release(world);
+            return;
+        }
+        UseTable(world, at, store.Anchor.Position, ResourceStore.Caption);
+    }
+
+    private ResourceStore? Store(World world)
+    {
+        foreach (var store in Sight(world).Stores)
+            if (store.IsAlive && store.IsReady) return store;
+        return null;
+    }
+
+    /// <summary>Buttons in a shop are pressed one at a time, a moment apart, as a person would.</summary>
+    private bool Pace(World world) => world.Clock.UnscaledTimeExact - hands.LastPressTime >= ScreenPressGap;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

@@ -129,7 +129,10 @@ public sealed partial class Autopilot : IFrameInput
         wasDying = dying;
     }
 
-    /// <summary>The screens a person clicks through: comics, perks, the level end, the lose screen, the launch choice.</summary>
+    /// <summary>
+    /// The screens a person clicks through (comics, perks, the level end, the lose screen, the launch choice); a shop
+    /// the quest's plan works in is left to the plan, any other screen is closed.
+    /// </summary>
     private bool HandleScreens(World world, double now)
     {
         var modal = ScreenStack.Of(world).IsModalOpen;
@@ -139,13 +142,22 @@ public sealed partial class Autopilot : IFrameInput
         if (now - hands.LastPressTime < ScreenPressGap) return true;
         foreach (var name in ScreenButtons)
             if (hands.Press(world, name)) return true;
-        if (!OwnScreenOpen(world)) stuck = "a screen it cannot close is open";
+        if (!comics && PlanWorksInScreens(world)) return false;
+        foreach (var name in CloseButtons)
+            if (hands.Press(world, name)) return true;
+        stuck = "a screen it cannot close is open";
         return true;
     }
 
     private static readonly string[] ScreenButtons =
     {
         "ComicsTap", "PerkButton0", "ContinueButton", "RestartButton", "ContinueGameButton",
+    };
+
+    private static readonly string[] CloseButtons =
+    {
+        "WorldShopCloseButton", "ShopCloseButton", "CloseNpcUpgradeButton", "WeaponCloseButton", "TradeCloseButton",
+        "CloseSettingsButton", "CloseControlsButton", "ResumeButton",
     };
 
     // ---- progress ------------------------------------------------------------------------------------------

@@ -43,8 +43,18 @@ public sealed class AutopilotHands
     public void Release(World world) => Steer(world, Vector2.Zero);
 
     /// <summary>Whether a person could press the button of that name now.</summary>
-    public static bool CanPress(World world, string name) =>
-        UiRoot.Of(world).FindDescendant<UiSelectable>(name) is { IsUsable: true, BlocksRaycastsInHierarchy: true };
+    public static bool CanPress(World world, string name) => AnyPressable(UiRoot.Of(world).Canvas, name);
+
+    // Several screens hold a button of the same name (both shops sell): any one a person could press counts.
+    private static bool AnyPressable(UiNode node, string name)
+    {
+        if (node is UiSelectable { IsUsable: true, BlocksRaycastsInHierarchy: true } selectable && selectable.Name == name) return true;
+        if (!node.ActiveInHierarchy) return false;
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (AnyPressable(children[i], name)) return true;
+        return false;
+    }
 
     /// <summary>Presses the button if it can be pressed now; false when it cannot.</summary>
     public bool Press(World world, string name)

@@ -15,6 +15,7 @@ public sealed class AutopilotSight
     public Comics? Comics { get; private set; }
     public List<RenewableResource> Nodes { get; } = new();
     public List<CraftTable> Tables { get; } = new();
+    public List<ResourceStore> Stores { get; } = new();
 
     public static AutopilotSight Look(World world)
     {
@@ -25,6 +26,7 @@ public sealed class AutopilotSight
             if (comics.SceneObject.ActiveInHierarchy) sight.Comics = comics;
         sight.Nodes.AddRange(world.FindAll<RenewableResource>());
         sight.Tables.AddRange(world.FindAll<CraftTable>());
+        sight.Stores.AddRange(world.FindAll<ResourceStore>());
         return sight;
     }
 }
