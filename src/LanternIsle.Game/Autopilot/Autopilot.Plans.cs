@@ -23,6 +23,7 @@ public sealed partial class Autopilot
     private AutopilotSight? sight;
     private double sightAt;
     private RenewableResource? node;
+    private readonly Dictionary<RenewableResource, int> turnedBackFrom = new();
     private bool retreating;
     private readonly List<Vector3> scratchPath = new();
 
@@ -41,10 +42,11 @@ public sealed partial class Autopilot
     {
         sight = null;
         node = null;
+        turnedBackFrom.Clear();
     }
 
     // The quests whose plan presses buttons in a shop.
-    private bool PlanWorksInScreens(World world) => CurrentQuest(world) is SellResourcesQuest or UpgradeQuest;
+    private bool PlanWorksInScreens(World world) => CurrentQuest(world) is SellResourcesQuest or UpgradeQuest or UpgradeWeaponQuest;
 
     // ---- light -------------------------------------------------------------------------------------------
 
@@ -61,6 +63,7 @@ public sealed partial class Autopilot
                 return false;
             }
             if (NearestLight(world, at, out var centre, out _) is null) { retreating = false; return false; }
+            activity = "back to the light";
             if (!light.InDark) hands.Release(world); // refilling
             else route.WalkTo(world, hands, at, centre, 0.5f);
             return true;
@@ -71,6 +74,12 @@ public sealed partial class Autopilot
         var need = edge * DetourFactor / speed + LightMargin;
         if (light.FadeTimer >= need) return false;
         retreating = true;
+        // Turned back on the way to a node: another one is chosen after the refill.
+        if (node is not null)
+        {
+            turnedBackFrom[node] = turnedBackFrom.GetValueOrDefault(node) + 1;
+            node = null;
+        }
         return true;
     }
 
@@ -129,6 +138,39 @@ public sealed partial class Autopilot
             case UpgradeQuest upgrade:
                 BuyUpgrade(world, at, upgrade.upgrade);
                 break;
+            case SaveNpcQuest save when save.bindedNpc?.npcWaitingToBeResqued?.improvePoint is { } rescue:
+                Build(world, at, rescue);
+                break;
+            case BuildGazeboQuest gazebo when gazebo.bindedNpc?.resquedNpcWaitingForResources?.improvePoint is { } camp:
+                Build(world, at, camp);
+                break;
+            case BuildASpotForSearchlightQuest spot when spot.bindedSpot is { } lamp:
+                Build(world, at, lamp.improvePoint);
+                break;
+            case ActivateSearchlightQuest spot when spot.bindedSpot is { } lamp:
+                Build(world, at, lamp.improvePoint);
+                break;
+            case ClearThePathQuest clear when clear.obstacle is IBuildSiteOwner gate:
+                Build(world, at, gate.ImprovePoint);
+                break;
+            case BringBackPartOfAPlaneQuest fit when fit.plane?.improvePoint is { } plane:
+                Build(world, at, plane);
+                break;
+            case FinalQuest final when final.sling?.improvePoint is { } sling:
+                Build(world, at, sling);
+                break;
+            case FixThePlaneQuest find when find.planePart is { } part:
+                if (route.WalkTo(world, hands, at, part.Transform.Position, 0.6f)) hands.Release(world);
+                break;
+            case CraftTheBowQuest:
+                CraftBow(world, at);
+                break;
+            case UpgradeWeaponQuest:
+                UpgradeWeapon(world, at);
+                break;
+            case LeaveForrestQuest leave when leave.locationExitTile is { } exit:
+                UseTable(world, at, exit.Transform.Position, Location.LocationExitTile.ButtonName);
+                break;
             default:
                 stuck = $"no plan for a {quest.TypeName} quest";
                 hands.Release(world);
@@ -153,23 +195,35 @@ public sealed partial class Autopilot
             hands.Release(world);
             return;
         }
+        activity = $"gathering {type} at {node.SceneObject.Name}";
         if (route.WalkTo(world, hands, at, node.Transform.Position, NodeReach)) hands.Release(world);
     }
 
+    /// <summary>
+    /// The nearest standing node of <paramref name="type"/> that a full torch reaches and comes back from (its walk
+    /// into the dark and back, with the margin); failing that the one least deep in the dark. Nodes it had to turn
+    /// back from before are tried last.
+    /// </summary>
     private RenewableResource? NearestNode(World world, Vector3 at, ResourceType type)
     {
         RenewableResource? best = null;
-        var bestDistance = float.MaxValue;
+        var bestScore = float.MaxValue;
+        var fullWalk = light is { IsActive: true } ? light.EffectiveShrinkTime * MathF.Max(0.5f, PlayerRecords.Of(world).Speed) : float.MaxValue;
         foreach (var candidate in Sight(world).Nodes)
         {
             if (!candidate.IsAlive || !candidate.SceneObject.ActiveInHierarchy || candidate.IsExhausted || candidate.Type != type) continue;
-            var d = Flat(candidate.Transform.Position - at).Length();
-            if (d < bestDistance)
+            var position = candidate.Transform.Position;
+            var d = Flat(position - at).Length();
+            var dark = NearestLight(world, position, out _, out var edge) is null ? 0 : edge;
+            var reachable = 2 * dark * DetourFactor + LightMargin * 3 <= fullWalk;
+            var score = (reachable ? d : 1000 + dark) + (turnedBackFrom.TryGetValue(candidate, out var times) ? 500 * times : 0);
+            if (score < bestScore)
             {
-                bestDistance = d;
+                bestScore = score;
                 best = candidate;
             }
         }
+        if (best is not null && bestScore >= 1000) stuck = $"every {type} lies deeper in the dark than the torch reaches there and back";
         return best;
     }
 
@@ -188,12 +242,18 @@ public sealed partial class Autopilot
             }
         }
         var ring = site.craftTrigger is { IsAlive: true } trigger ? trigger.Transform.Position : site.Transform.Position;
+        activity = $"handing down at {site.id}";
         if (route.WalkTo(world, hands, at, ring, SiteReach)) hands.Release(world);
     }
 
     /// <summary>Gathers a raw resource, or crafts one made at a table.</summary>
     private void Obtain(World world, Vector3 at, ResourceType type, int missing)
     {
+        if (PartLying(world, type) is { } part)
+        {
+            if (route.WalkTo(world, hands, at, part.Transform.Position, 0.6f)) hands.Release(world);
+            return;
+        }
         if (TableMaking(world, type) is { } table && table.data is { } recipe)
         {
             var batches = Math.Max(1, (missing + Math.Max(1, recipe.craftedAmount) - 1) / Math.Max(1, recipe.craftedAmount));
@@ -209,7 +269,10 @@ public sealed partial class Autopilot
         return null;
     }
 
-    /// <summary>Gathers what a batch takes, walks to the table that makes <paramref name="product"/> and presses CRAFT.</summary>
+    /// <summary>
+    /// Gathers what <paramref name="batches"/> take (as much as the backpack holds), walks to the table that makes
+    /// <paramref name="product"/>, sets the batches and presses CRAFT; the goods arrive in the bag by themselves.
+    /// </summary>
     private void Craft(World world, Vector3 at, ResourceType product, int batches)
     {
         var table = TableMaking(world, product);
@@ -219,20 +282,91 @@ public sealed partial class Autopilot
             hands.Release(world);
             return;
         }
-        var ledger = ResourceController.InstanceIn(world);
-        var need = Math.Max(1, recipe.AmountNeededToCraft);
         if (table.isCrafting)
         {
+            activity = $"waiting for {product} at {table.Id}";
             hands.Release(world);
             return;
         }
-        if (ledger is not null && ledger.GetAmount(recipe.type) < need)
+        var have = ResourceController.InstanceIn(world)?.GetAmount(recipe.type) ?? 0;
+        var perBatch = Math.Max(1, recipe.AmountNeededToCraft);
+        if (have < perBatch * batches && !Backpack.IsFull(world))
         {
             Gather(world, at, recipe.type);
             return;
         }
-        UseTable(world, at, table.Anchor.Position, Building.CraftingUi.CraftButtonName);
+        if (have < perBatch)
+        {
+            stuck = $"the backpack is full and holds no {recipe.type} to make {product}";
+            hands.Release(world);
+            return;
+        }
+        activity = $"crafting {product} ×{batches} at {table.Id}";
+        if (!route.WalkTo(world, hands, at, table.Anchor.Position, TableReach)) return;
+        hands.Release(world);
+        if (!Pace(world) || world.Clock.UnscaledTimeExact - hands.LastPressTime < ButtonGap) return;
+        var wanted = Math.Min(batches, have / perBatch);
+        var panel = Building.CraftingUi.InstanceIn(world);
+        if (panel is not null && panel.Owner == table && panel.Batches < wanted && hands.Press(world, Building.CraftingUi.MoreButtonName)) return;
+        if (!hands.Press(world, Building.CraftingUi.CraftButtonName) && !AutopilotHands.CanPress(world, Building.CraftingUi.CraftButtonName))
+            stuck = $"at the {product} table, but CRAFT cannot be pressed";
     }
+
+    private PlanePart? PartLying(World world, ResourceType type)
+    {
+        foreach (var part in Sight(world).Parts)
+            if (part.IsAlive && part.SceneObject.ActiveInHierarchy && !part.isCollected && part.Type == type) return part;
+        return null;
+    }
+
+    // ---- the weapon table --------------------------------------------------------------------------------
+
+    private WeaponTable? WeaponTableStanding(World world)
+    {
+        foreach (var table in Sight(world).WeaponTables)
+            if (table.IsAlive && table.SceneObject.ActiveInHierarchy) return table;
+        return null;
+    }
+
+    /// <summary>Brings the bow's planks and ropes to the weapon table and presses its CRAFT.</summary>
+    private void CraftBow(World world, Vector3 at)
+    {
+        var popup = Economy.CraftBowPopup.InstanceIn(world);
+        var ledger = ResourceController.InstanceIn(world);
+        if (popup is not null && ledger is not null)
+        {
+            if (ledger.GetAmount(popup.type1) < popup.cost1) { Obtain(world, at, popup.type1, popup.cost1 - ledger.GetAmount(popup.type1)); return; }
+            if (ledger.GetAmount(popup.type2) < popup.cost2) { Obtain(world, at, popup.type2, popup.cost2 - ledger.GetAmount(popup.type2)); return; }
+        }
+        if (WeaponTableStanding(world) is not { } table)
+        {
+            stuck = "no weapon table stands";
+            hands.Release(world);
+            return;
+        }
+        UseTable(world, at, table.Anchor.Position, Economy.CraftBowPopup.ButtonName);
+    }
+
+    /// <summary>Opens the weapon screen at the table and buys the next level.</summary>
+    private void UpgradeWeapon(World world, Vector3 at)
+    {
+        if (ModalOpen(world))
+        {
+            if (!Pace(world)) return;
+            if (!hands.Press(world, Economy.WeaponsUpgradingUi.UpgradeName))
+                stuck = $"cannot afford the weapon's next level ({Persistence.SLS.Of(world).GameData.Coins.Value} coins)";
+            return;
+        }
+        if (WeaponTableStanding(world) is not { } table)
+        {
+            stuck = "no weapon table stands";
+            hands.Release(world);
+            return;
+        }
+        UseTable(world, at, table.Anchor.Position, WeaponTable.Caption);
+    }
+
+    private static bool ModalOpen(World world) => Shell.ScreenStack.Of(world).IsModalOpen;
 
     /// <summary>Walks up to a table and presses its button once it shows.</summary>
     private void UseTable(World world, Vector3 at, Vector3 anchor, string button)

@@ -37,6 +37,7 @@ public sealed partial class Autopilot : IFrameInput
     private double lastReportAt = double.NegativeInfinity;
     private double lastGoalCheck = double.NegativeInfinity;
     private string? stuck;
+    private string? activity;
     private string? reportedStuck;
     private int deathsThisQuest;
     private bool wasDying;
@@ -68,6 +69,9 @@ public sealed partial class Autopilot : IFrameInput
     /// <summary>What keeps it from going on now (no path, cannot afford, keeps dying), or null.</summary>
     public string? Stuck => stuck;
 
+    /// <summary>What it is doing now (gathering, crafting, handing down, going back to the light), or null.</summary>
+    public string? Activity => activity;
+
     /// <summary>Deaths seen since the chain last moved on.</summary>
     public int Deaths => deathsThisQuest;
 
@@ -89,6 +93,7 @@ public sealed partial class Autopilot : IFrameInput
         if (Status != AutopilotStatus.Running) return;
 
         stuck = null;
+        activity = null;
         if (HandleScreens(world, now)) return;
         if (survivor is not { IsAlive: true } || light is not { IsAlive: true })
         {
@@ -200,6 +205,7 @@ public sealed partial class Autopilot : IFrameInput
         reportedStuck = stuck;
         if (Progress is null) return;
         var line = $"autopilot: {Describe(world)} · game {Clock(now)} · wall {wall.Elapsed.TotalSeconds:0.0} s";
+        if (activity is not null) line += " · " + activity;
         if (stuck is not null) line += " · stuck: " + stuck;
         Progress.WriteLine(line);
         Progress.Flush();

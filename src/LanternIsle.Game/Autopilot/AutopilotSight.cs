@@ -16,6 +16,8 @@ public sealed class AutopilotSight
     public List<RenewableResource> Nodes { get; } = new();
     public List<CraftTable> Tables { get; } = new();
     public List<ResourceStore> Stores { get; } = new();
+    public List<WeaponTable> WeaponTables { get; } = new();
+    public List<PlanePart> Parts { get; } = new();
 
     public static AutopilotSight Look(World world)
     {
@@ -27,6 +29,8 @@ public sealed class AutopilotSight
         sight.Nodes.AddRange(world.FindAll<RenewableResource>());
         sight.Tables.AddRange(world.FindAll<CraftTable>());
         sight.Stores.AddRange(world.FindAll<ResourceStore>());
+        sight.WeaponTables.AddRange(world.FindAll<WeaponTable>());
+        sight.Parts.AddRange(world.FindAll<PlanePart>());
         return sight;
     }
 }
