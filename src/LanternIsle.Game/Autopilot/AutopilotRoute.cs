@@ -26,6 +26,7 @@ public sealed class AutopilotRoute
     private double plannedAt;
     private Vector3 lastMovedFrom;
     private double lastMovedAt;
+    private bool blocked;
 
     /// <summary>Why the last walk could not go on, or null.</summary>
     public string? Problem { get; private set; }
@@ -50,11 +51,13 @@ public sealed class AutopilotRoute
         if (!hasGoal || Flat(goal - target).Length() > 0.3f || now - plannedAt > ReplanSeconds) Plan(from, target, now);
         if (Flat(from - lastMovedFrom).Length() > 0.4f)
         {
+            blocked = false;
             lastMovedFrom = from;
             lastMovedAt = now;
         }
         else if (now - lastMovedAt > StuckSeconds)
         {
+            blocked = true;
             // Held against something: plan again from here, and say so if it keeps happening.
             Problem = $"no way on towards ({target.X:0.#}, {target.Z:0.#}) from ({from.X:0.#}, {from.Z:0.#})";
             lastMovedAt = now;
@@ -65,11 +68,10 @@ public sealed class AutopilotRoute
         var direction = Flat(aim - from);
         if (corner == corners.Count - 1 && direction.Length() < CornerReach)
         {
-            // The path's end is as near as the grid lets him come.
+            // Past the path's end (a ring, a tree's trunk, a table): the last steps go straight at it, and held
+            // against it close by is as near as he gets.
             direction = flat;
-            if (Problem is null && flat.Length() > within + 1f)
-                Problem = $"the walking grid ends {flat.Length():0.#} u short of ({target.X:0.#}, {target.Z:0.#})";
-            if (flat.Length() < within + 1.2f) return true;
+            if (blocked && flat.Length() < within + 1.5f) return true;
         }
         hands.Steer(world, direction.LengthSquared() > 0 ? Vector2.Normalize(direction) : Vector2.Zero);
         return false;
@@ -92,6 +94,16 @@ public sealed class AutopilotRoute
     {
         bakedFor = world.Scenes.ActiveScene;
         var grid = LevelNavGrid.Bake(world, bakedFor);
+        // A build site's ring takes what the survivor carries as he crosses it: walks go round the rings, and the
+        // last straight steps of a walk to a site go in.
+        if (grid is not null)
+            foreach (var site in world.FindAll<Building.ImprovePoint>())
+            {
+                if (!site.SceneObject.ActiveInHierarchy || !site.IsLoaded || site.IsFinished || site.craftTrigger is not { IsAlive: true, Enabled: true } ring) continue;
+                var bounds = ring.Bounds;
+                var radius = MathF.Max(bounds.Max.X - bounds.Min.X, bounds.Max.Z - bounds.Min.Z) * 0.5f + 0.2f;
+                grid.AddBlocker("Ring" + ring.Id, NavShape.Circle((bounds.Min + bounds.Max) * 0.5f, radius));
+            }
         finder = grid is null ? null : new PathFinder(grid) { SnapRadius = 3f };
         hasGoal = false;
     }
