@@ -46,7 +46,7 @@ public sealed partial class Autopilot
     }
 
     // The quests whose plan presses buttons in a shop.
-    private bool PlanWorksInScreens(World world) => CurrentQuest(world) is SellResourcesQuest or UpgradeQuest or UpgradeWeaponQuest;
+    private bool PlanWorksInScreens(World world) => CurrentQuest(world) is SellResourcesQuest or UpgradeQuest or UpgradeWeaponQuest or StoryTradeQuest or FeedHunter;
 
     // ---- light -------------------------------------------------------------------------------------------
 
@@ -167,6 +167,36 @@ public sealed partial class Autopilot
                 break;
             case UpgradeWeaponQuest:
                 UpgradeWeapon(world, at);
+                break;
+            case TalkToHunterQuest talk when talk.tradingSpot is { } hunter:
+                WalkAndStand(world, at, hunter.Anchor.Position, TableReach);
+                break;
+            case ObtainFishingRodQuest rod when rod.fishMan is IBuildSiteOwner fisherman:
+                Build(world, at, fisherman.ImprovePoint);
+                break;
+            case BuildABridgeQuest bridge when bridge.bridge is { } span:
+                Build(world, at, span.improvePoint);
+                break;
+            case BuildOilRIgQuest rig when rig.OilRig is IBuildSiteOwner site:
+                Build(world, at, site.ImprovePoint);
+                break;
+            case RefilTheBoatQuest fuel when fuel.fuelPoint is IBuildSiteOwner site:
+                Build(world, at, site.ImprovePoint);
+                break;
+            case FollowTrailsQuest follow when follow.trails is { } trails:
+                WalkAndStand(world, at, (trails.interactionCollider?.Transform ?? trails.Transform).Position, 0.5f);
+                break;
+            case InspectHunterHouseQuest inspect when inspect.roofRemover is { } house:
+                WalkAndStand(world, at, house.Transform.Position, 0.5f);
+                break;
+            case FindAPartOfABoatQuest find when find.swampSpecialResource is { } item:
+                WalkAndStand(world, at, item.Transform.Position, 0.5f);
+                break;
+            case StoryTradeQuest trade:
+                Trade(world, at, trade.tradeRecipie, TraderNear(world, trade.Transform.Position));
+                break;
+            case FeedHunter feed:
+                Trade(world, at, feed.tradeRecipie, feed.hunter);
                 break;
             case LeaveForrestQuest leave when leave.locationExitTile is { } exit:
                 UseTable(world, at, exit.Transform.Position, Location.LocationExitTile.ButtonName);
@@ -317,6 +347,72 @@ public sealed partial class Autopilot
         foreach (var part in Sight(world).Parts)
             if (part.IsAlive && part.SceneObject.ActiveInHierarchy && !part.isCollected && part.Type == type) return part;
         return null;
+    }
+
+    private void WalkAndStand(World world, Vector3 at, Vector3 place, float within)
+    {
+        activity = $"walking to ({place.X:0.#}, {place.Z:0.#})";
+        if (route.WalkTo(world, hands, at, place, within)) hands.Release(world);
+    }
+
+    // ---- trades ----------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A story trade: brings what the recipe asks for, walks up to the trader (his screen opens), presses TRADE,
+    /// waits out the trade's time by him and presses CLAIM.
+    /// </summary>
+    private void Trade(World world, Vector3 at, string id, Economy.TradingSpot? trader)
+    {
+        var book = Economy.TradeBook.InstanceIn(world);
+        if (book?.Recipe(id) is not { } recipe)
+        {
+            stuck = $"no trade recipe '{id}'";
+            hands.Release(world);
+            return;
+        }
+        var screen = Economy.TradeUi.InstanceIn(world);
+        var running = book.Running(id);
+        if (screen is { IsOpen: true })
+        {
+            hands.Release(world);
+            if (!Pace(world)) return;
+            if (running is not null)
+            {
+                activity = $"waiting for the trade {id}";
+                hands.Press(world, "TradeClaimButton_" + id);
+                return;
+            }
+            if (!hands.Press(world, "TradeButton_" + id)) stuck = $"the trade {id} cannot be pressed";
+            return;
+        }
+        if (running is null && ResourceController.InstanceIn(world) is { } ledger)
+            foreach (var cost in recipe.requiredResource)
+                if (ledger.GetAmount(cost.type) < cost.amount)
+                {
+                    Obtain(world, at, cost.type, cost.amount - ledger.GetAmount(cost.type));
+                    return;
+                }
+        if (trader is null)
+        {
+            stuck = "no trader is open";
+            hands.Release(world);
+            return;
+        }
+        activity = $"trading {id}";
+        if (route.WalkTo(world, hands, at, trader.Anchor.Position, TableReach)) hands.Release(world);
+    }
+
+    private Economy.TradingSpot? TraderNear(World world, Vector3 place)
+    {
+        Economy.TradingSpot? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var spot in Sight(world).Traders)
+        {
+            if (!spot.IsAlive || !spot.IsReady) continue;
+            var d = Flat(spot.Transform.Position - place).Length();
+            if (d < bestDistance) { bestDistance = d; best = spot; }
+        }
+        return best;
     }
 
     // ---- the weapon table --------------------------------------------------------------------------------

@@ -18,6 +18,7 @@ public sealed class AutopilotSight
     public List<ResourceStore> Stores { get; } = new();
     public List<WeaponTable> WeaponTables { get; } = new();
     public List<PlanePart> Parts { get; } = new();
+    public List<Economy.TradingSpot> Traders { get; } = new();
 
     public static AutopilotSight Look(World world)
     {
@@ -31,6 +32,7 @@ public sealed class AutopilotSight
         sight.Stores.AddRange(world.FindAll<ResourceStore>());
         sight.WeaponTables.AddRange(world.FindAll<WeaponTable>());
         sight.Parts.AddRange(world.FindAll<PlanePart>());
+        sight.Traders.AddRange(world.FindAll<Economy.TradingSpot>());
         return sight;
     }
 }
