@@ -24,6 +24,9 @@ public sealed partial class Autopilot
     private double sightAt;
     private RenewableResource? node;
     private readonly Dictionary<RenewableResource, int> turnedBackFrom = new();
+    private double atTraderSince = double.NaN;
+    private double tradingAt = double.NegativeInfinity;
+    private double stepOutUntil = double.NegativeInfinity;
     private bool retreating;
     private readonly List<Vector3> scratchPath = new();
 
@@ -46,7 +49,9 @@ public sealed partial class Autopilot
     }
 
     // The quests whose plan presses buttons in a shop.
-    private bool PlanWorksInScreens(World world) => CurrentQuest(world) is SellResourcesQuest or UpgradeQuest or UpgradeWeaponQuest or StoryTradeQuest or FeedHunter;
+    private bool PlanWorksInScreens(World world) =>
+        CurrentQuest(world) is SellResourcesQuest or UpgradeQuest or UpgradeWeaponQuest or StoryTradeQuest or FeedHunter
+        || world.Clock.UnscaledTimeExact - tradingAt < 1; // a trade on the way (fuel for a site, paint for a trade)
 
     // ---- light -------------------------------------------------------------------------------------------
 
@@ -219,6 +224,11 @@ public sealed partial class Autopilot
         }
         if (node is not null && (!node.IsAlive || node.IsExhausted || node.Type != type || !node.SceneObject.ActiveInHierarchy)) node = null;
         node ??= NearestNode(world, at, type);
+        if (node is null && SpotOf(world, type) is { } spot)
+        {
+            CollectAt(world, at, spot);
+            return;
+        }
         if (node is null)
         {
             stuck = $"no {type} to gather";
@@ -227,6 +237,32 @@ public sealed partial class Autopilot
         }
         activity = $"gathering {type} at {node.SceneObject.Name}";
         if (route.WalkTo(world, hands, at, node.Transform.Position, NodeReach)) hands.Release(world);
+    }
+
+    private Building.Swamp.ResourceSpot? SpotOf(World world, ResourceType type)
+    {
+        foreach (var spot in Sight(world).Spots)
+            if (spot.IsAlive && spot.SceneObject.ActiveInHierarchy && spot.IsLoaded && spot.type == type) return spot;
+        return null;
+    }
+
+    /// <summary>A spot that fills by itself gives what waits when walked into: in, out to wait a while, in again.</summary>
+    private void CollectAt(World world, Vector3 at, Building.Swamp.ResourceSpot spot)
+    {
+        var centre = spot.Transform.Position;
+        var reach = spot.interactionCollider?.SceneObject.GetComponent<Engine.Physics.Collider>() is { } zone
+            ? MathF.Max(zone.Bounds.Max.X - zone.Bounds.Min.X, zone.Bounds.Max.Z - zone.Bounds.Min.Z) * 0.5f
+            : 1f;
+        var inside = Flat(centre - at).Length() <= reach;
+        activity = $"collecting {spot.type} at {spot.id} ({spot.Amount} waiting)";
+        if (inside)
+        {
+            // Walking in took what waited; what comes in meanwhile is taken only by walking in again.
+            route.WalkTo(world, hands, at, centre + new Vector3(reach + 2f, 0, 0), 0.5f);
+            return;
+        }
+        if (spot.Amount >= 3) route.WalkTo(world, hands, at, centre, 0.3f);
+        else hands.Release(world);
     }
 
     /// <summary>
@@ -289,7 +325,25 @@ public sealed partial class Autopilot
             var batches = Math.Max(1, (missing + Math.Max(1, recipe.craftedAmount) - 1) / Math.Max(1, recipe.craftedAmount));
             Craft(world, at, type, batches);
         }
-        else Gather(world, at, type);
+        else if (NodeOrSpotGives(world, type) || RecipeMaking(world, type) is not { } trade) Gather(world, at, type);
+        else Trade(world, at, trade.id, TraderNear(world, at));
+    }
+
+    private bool NodeOrSpotGives(World world, ResourceType type)
+    {
+        if (SpotOf(world, type) is not null) return true;
+        foreach (var candidate in Sight(world).Nodes)
+            if (candidate.IsAlive && candidate.Type == type) return true;
+        return false;
+    }
+
+    /// <summary>A trade the traders offer now that gives <paramref name="product"/>.</summary>
+    private static Economy.TradeRecipieSO? RecipeMaking(World world, ResourceType product)
+    {
+        if (Economy.TradeBook.InstanceIn(world) is not { } book) return null;
+        foreach (var recipe in book.allRecipies)
+            if (recipe.resultResource.type == product && !recipe.QuestRecipie) return recipe;
+        return null;
     }
 
     private CraftTable? TableMaking(World world, ResourceType product)
@@ -361,8 +415,9 @@ public sealed partial class Autopilot
     /// A story trade: brings what the recipe asks for, walks up to the trader (his screen opens), presses TRADE,
     /// waits out the trade's time by him and presses CLAIM.
     /// </summary>
-    private void Trade(World world, Vector3 at, string id, Economy.TradingSpot? trader)
+    private void Trade(World world, Vector3 at, string id, Economy.TradingSpot? trader, int depth = 0)
     {
+        tradingAt = world.Clock.UnscaledTimeExact;
         var book = Economy.TradeBook.InstanceIn(world);
         if (book?.Recipe(id) is not { } recipe)
         {
@@ -372,6 +427,25 @@ public sealed partial class Autopilot
         }
         var screen = Economy.TradeUi.InstanceIn(world);
         var running = book.Running(id);
+        if (running is null && ResourceController.InstanceIn(world) is { } ledger)
+            foreach (var cost in recipe.requiredResource)
+            {
+                if (ledger.GetAmount(cost.type) >= cost.amount) continue;
+                var missing = cost.amount - ledger.GetAmount(cost.type);
+                // What another trade gives is traded for here; anything else is fetched with the screen closed.
+                if (depth < 3 && !NodeOrSpotGives(world, cost.type) && TableMaking(world, cost.type) is null && RecipeMaking(world, cost.type) is { } first)
+                {
+                    Trade(world, at, first.id, trader, depth + 1);
+                    return;
+                }
+                if (screen is { IsOpen: true })
+                {
+                    if (Pace(world)) hands.Press(world, Economy.TradeUi.CloseName);
+                    return;
+                }
+                Obtain(world, at, cost.type, missing);
+                return;
+            }
         if (screen is { IsOpen: true })
         {
             hands.Release(world);
@@ -385,13 +459,6 @@ public sealed partial class Autopilot
             if (!hands.Press(world, "TradeButton_" + id)) stuck = $"the trade {id} cannot be pressed";
             return;
         }
-        if (running is null && ResourceController.InstanceIn(world) is { } ledger)
-            foreach (var cost in recipe.requiredResource)
-                if (ledger.GetAmount(cost.type) < cost.amount)
-                {
-                    Obtain(world, at, cost.type, cost.amount - ledger.GetAmount(cost.type));
-                    return;
-                }
         if (trader is null)
         {
             stuck = "no trader is open";
@@ -399,7 +466,25 @@ public sealed partial class Autopilot
             return;
         }
         activity = $"trading {id}";
-        if (route.WalkTo(world, hands, at, trader.Anchor.Position, TableReach)) hands.Release(world);
+        var now = world.Clock.UnscaledTimeExact;
+        if (now < stepOutUntil)
+        {
+            route.WalkTo(world, hands, at, trader.Anchor.Position + new Vector3(4, 0, 0), 0.5f);
+            return;
+        }
+        if (!route.WalkTo(world, hands, at, trader.Anchor.Position, TableReach))
+        {
+            atTraderSince = double.NaN;
+            return;
+        }
+        hands.Release(world);
+        // His screen opens as one walks up; closed while standing by him, it opens again only by walking up anew.
+        if (double.IsNaN(atTraderSince)) atTraderSince = now;
+        else if (now - atTraderSince > 2)
+        {
+            stepOutUntil = now + 2;
+            atTraderSince = double.NaN;
+        }
     }
 
     private Economy.TradingSpot? TraderNear(World world, Vector3 place)

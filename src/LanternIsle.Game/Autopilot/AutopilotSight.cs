@@ -19,6 +19,7 @@ public sealed class AutopilotSight
     public List<WeaponTable> WeaponTables { get; } = new();
     public List<PlanePart> Parts { get; } = new();
     public List<Economy.TradingSpot> Traders { get; } = new();
+    public List<Building.Swamp.ResourceSpot> Spots { get; } = new();
 
     public static AutopilotSight Look(World world)
     {
@@ -33,6 +34,7 @@ public sealed class AutopilotSight
         sight.WeaponTables.AddRange(world.FindAll<WeaponTable>());
         sight.Parts.AddRange(world.FindAll<PlanePart>());
         sight.Traders.AddRange(world.FindAll<Economy.TradingSpot>());
+        sight.Spots.AddRange(world.FindAll<Building.Swamp.ResourceSpot>());
         return sight;
     }
 }
