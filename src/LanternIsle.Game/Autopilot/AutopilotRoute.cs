@@ -18,6 +18,7 @@ public sealed class AutopilotRoute
     private const double StuckSeconds = 2.5;
 
     private readonly List<Vector3> corners = new();
+    private readonly List<(string Id, Vector3 Centre, NavShape Shape)> rings = new();
     private PathFinder? finder;
     private Scene? bakedFor;
     private int corner;
@@ -27,6 +28,7 @@ public sealed class AutopilotRoute
     private Vector3 lastMovedFrom;
     private double lastMovedAt;
     private bool blocked;
+    private bool finalSteps;
 
     /// <summary>Why the last walk could not go on, or null.</summary>
     public string? Problem { get; private set; }
@@ -48,7 +50,7 @@ public sealed class AutopilotRoute
         if (flat.Length() <= within) return true;
         var now = world.Clock.UnscaledTimeExact;
         if (finder is null || bakedFor != world.Scenes.ActiveScene) Bake(world);
-        if (!hasGoal || Flat(goal - target).Length() > 0.3f || now - plannedAt > ReplanSeconds) Plan(from, target, now);
+        if (!hasGoal || Flat(goal - target).Length() > 0.3f || (now - plannedAt > ReplanSeconds && !finalSteps)) Plan(from, target, now);
         if (Flat(from - lastMovedFrom).Length() > 0.4f)
         {
             blocked = false;
@@ -58,20 +60,25 @@ public sealed class AutopilotRoute
         else if (now - lastMovedAt > StuckSeconds)
         {
             blocked = true;
-            // Held against something: plan again from here, and say so if it keeps happening.
-            Problem = $"no way on towards ({target.X:0.#}, {target.Z:0.#}) from ({from.X:0.#}, {from.Z:0.#})";
             lastMovedAt = now;
-            Plan(from, target, now);
+            // Held against something on the way: plan again from here, and say so if it keeps happening. On the
+            // last straight steps (a survivor by his ring, a trunk) it is as near as he gets.
+            if (!finalSteps)
+            {
+                Problem = $"no way on towards ({target.X:0.#}, {target.Z:0.#}) from ({from.X:0.#}, {from.Z:0.#})";
+                Plan(from, target, now);
+            }
         }
         while (corner < corners.Count - 1 && Flat(corners[corner] - from).Length() < CornerReach) corner++;
         var aim = corners.Count > 0 ? corners[corner] : target;
         var direction = Flat(aim - from);
-        if (corner == corners.Count - 1 && direction.Length() < CornerReach)
+        if (corner == corners.Count - 1 && direction.Length() < CornerReach) finalSteps = true;
+        if (finalSteps)
         {
             // Past the path's end (a ring, a tree's trunk, a table): the last steps go straight at it, and held
-            // against it close by is as near as he gets.
+            // against something there is as near as he gets.
             direction = flat;
-            if (blocked && flat.Length() < within + 1.5f) return true;
+            if (blocked) return true;
         }
         hands.Steer(world, direction.LengthSquared() > 0 ? Vector2.Normalize(direction) : Vector2.Zero);
         return false;
@@ -93,6 +100,7 @@ public sealed class AutopilotRoute
     private void Bake(World world)
     {
         bakedFor = world.Scenes.ActiveScene;
+        rings.Clear();
         var grid = LevelNavGrid.Bake(world, bakedFor);
         // A build site's ring takes what the survivor carries as he crosses it: walks go round the rings, and the
         // last straight steps of a walk to a site go in.
@@ -102,7 +110,9 @@ public sealed class AutopilotRoute
                 if (!site.SceneObject.ActiveInHierarchy || !site.IsLoaded || site.IsFinished || site.craftTrigger is not { IsAlive: true, Enabled: true } ring) continue;
                 var bounds = ring.Bounds;
                 var radius = MathF.Max(bounds.Max.X - bounds.Min.X, bounds.Max.Z - bounds.Min.Z) * 0.5f + 0.2f;
-                grid.AddBlocker("Ring" + ring.Id, NavShape.Circle((bounds.Min + bounds.Max) * 0.5f, radius));
+                var shape = NavShape.Circle((bounds.Min + bounds.Max) * 0.5f, radius);
+                grid.AddBlocker("Ring" + ring.Id, shape);
+                rings.Add(("Ring" + ring.Id, (bounds.Min + bounds.Max) * 0.5f, shape));
             }
         finder = grid is null ? null : new PathFinder(grid) { SnapRadius = 3f };
         hasGoal = false;
@@ -116,11 +126,18 @@ public sealed class AutopilotRoute
         corner = 0;
         corners.Clear();
         Problem = null;
+        finalSteps = false;
+        // The ring walked to is walked into.
+        var grid = finder?.Grid;
+        foreach (var ring in rings)
+            if (Flat(ring.Centre - target).Length() < 1f) grid!.RemoveBlocker(ring.Id);
         if (finder is null || finder.CalculatePath(from, target, corners, allowPartial: true) == NavPathStatus.Invalid)
         {
             corners.Clear();
             corners.Add(target);
         }
+        foreach (var ring in rings)
+            if (Flat(ring.Centre - target).Length() < 1f) grid!.AddBlocker(ring.Id, ring.Shape);
         if (corners.Count > 1) corner = 1;
     }
 
