@@ -25,6 +25,7 @@ public sealed partial class Autopilot
     private RenewableResource? node;
     private readonly Dictionary<RenewableResource, int> turnedBackFrom = new();
     private double atTraderSince = double.NaN;
+    private double atTableSince = double.NaN;
     private double tradingAt = double.NegativeInfinity;
     private double stepOutUntil = double.NegativeInfinity;
     private bool retreating;
@@ -386,14 +387,15 @@ public sealed partial class Autopilot
             return;
         }
         activity = $"crafting {product} ×{batches} at {table.Id}";
-        if (!route.WalkTo(world, hands, at, table.Anchor.Position, TableReach)) return;
-        hands.Release(world);
+        if (!ArriveAt(world, at, table.Anchor.Position, Building.CraftingUi.CraftButtonName)) return;
         if (!Pace(world) || world.Clock.UnscaledTimeExact - hands.LastPressTime < ButtonGap) return;
         var wanted = Math.Min(batches, have / perBatch);
         var panel = Building.CraftingUi.InstanceIn(world);
         if (panel is not null && panel.Owner == table && panel.Batches < wanted && hands.Press(world, Building.CraftingUi.MoreButtonName)) return;
         if (!hands.Press(world, Building.CraftingUi.CraftButtonName) && !AutopilotHands.CanPress(world, Building.CraftingUi.CraftButtonName))
+        {
             stuck = $"at the {product} table, but CRAFT cannot be pressed";
+        }
     }
 
     private PlanePart? PartLying(World world, ResourceType type)
@@ -549,11 +551,38 @@ public sealed partial class Autopilot
 
     private static bool ModalOpen(World world) => Shell.ScreenStack.Of(world).IsModalOpen;
 
+    /// <summary>
+    /// Walks up to a table and stands there; true while standing. A table's panel or pop-up opens as one walks up:
+    /// when its button has not shown for a while (closed while he stood there), he walks off and up again.
+    /// </summary>
+    private bool ArriveAt(World world, Vector3 at, Vector3 anchor, string button)
+    {
+        var now = world.Clock.UnscaledTimeExact;
+        if (now < stepOutUntil)
+        {
+            route.WalkTo(world, hands, at, anchor + new Vector3(4, 0, 0), 0.5f);
+            return false;
+        }
+        if (!route.WalkTo(world, hands, at, anchor, TableReach))
+        {
+            atTableSince = double.NaN;
+            return false;
+        }
+        hands.Release(world);
+        if (AutopilotHands.CanPress(world, button)) atTableSince = now;
+        else if (double.IsNaN(atTableSince)) atTableSince = now;
+        else if (now - atTableSince > 3)
+        {
+            stepOutUntil = now + 2;
+            atTableSince = double.NaN;
+        }
+        return true;
+    }
+
     /// <summary>Walks up to a table and presses its button once it shows.</summary>
     private void UseTable(World world, Vector3 at, Vector3 anchor, string button)
     {
-        if (!route.WalkTo(world, hands, at, anchor, TableReach)) return;
-        hands.Release(world);
+        if (!ArriveAt(world, at, anchor, button)) return;
         var now = world.Clock.UnscaledTimeExact;
         if (now - hands.LastPressTime < ButtonGap) return;
         if (!hands.Press(world, button) && !AutopilotHands.CanPress(world, button))
