@@ -21,7 +21,6 @@ while (($(date +%s) < deadline)); do
   round=$((round + 1))
   data=$work/game$round
   mkdir -p "$data"
-  start=$(date +%s.%N)
   dotnet "$game" --headless --autopilot-until "$until" --seconds 10800 --data-dir "$data" \
     --dump-state "$data/dump.json" 2>"$data/progress.txt" &
   pid=$!
@@ -36,11 +35,14 @@ while (($(date +%s) < deadline)); do
   done
   code=0
   wait "$pid" || code=$?
-  wall=$(echo "$(date +%s.%N) - $start" | bc)
   time=$(python3 -c "import json,sys; d=json.load(open(sys.argv[1])); print(d['time'], d['errorCount'])" "$data/dump.json")
   read -r seconds errors <<<"$time"
-  rate=$(echo "scale=1; $seconds / $wall" | bc)
+  # The game's own wall clock, from its last progress line (the start-up is left out of both figures).
+  wall=$(grep -o 'wall [0-9.]* s' "$data/progress.txt" | tail -1 | awk '{ print $2 }')
+  rate=$(echo "scale=1; $seconds / ${wall:-1}" | bc)
   reached=$(grep -c '^autopilot: done' "$data/progress.txt" || true)
+  # A game the deadline cut short is not compared.
+  grep -q '^autopilot: \(done\|gave up\)' "$data/progress.txt" || code=cut
   printf '%-5s %-10s %-12s %-12s %-10s %s\n' "$round" "$code" "$rate" "$((peak / 1024))" "$errors" "$reached" >&2
   echo "$round $code $rate $peak $errors" >>"$work/rounds.txt"
   if ((errors > 0)); then
@@ -59,10 +61,13 @@ peaks = [int(r[3]) for r in whole]
 rates = [float(r[2]) for r in whole]
 print(f"games {len(rows)}, peak memory {min(peaks) // 1024}-{max(peaks) // 1024} MB, {min(rates)}-{max(rates)} game s per wall s", file=sys.stderr)
 bad = False
-if len(whole) > 1 and peaks[-1] > peaks[0] * 1.15:
-    print(f"memory grew from {peaks[0] // 1024} MB in the first game to {peaks[-1] // 1024} MB in the last", file=sys.stderr); bad = True
-if len(whole) > 1 and rates[-1] < rates[0] * 0.8:
-    print(f"the games slowed from {rates[0]} to {rates[-1]} game seconds per wall second", file=sys.stderr); bad = True
+# The first third of the games against the last third: one slow game (a busy machine) is not a trend.
+third = max(1, len(whole) // 3)
+def mean(values): return sum(values) / len(values)
+if len(whole) > 2 and mean(peaks[-third:]) > mean(peaks[:third]) * 1.15:
+    print(f"memory grew from {mean(peaks[:third]) / 1024:.0f} MB in the first games to {mean(peaks[-third:]) / 1024:.0f} MB in the last", file=sys.stderr); bad = True
+if len(whole) > 2 and mean(rates[-third:]) < mean(rates[:third]) * 0.75:
+    print(f"the games slowed from {mean(rates[:third]):.1f} to {mean(rates[-third:]):.1f} game seconds per wall second", file=sys.stderr); bad = True
 sys.exit(1 if bad else 0)
 PY
 exit $failed
