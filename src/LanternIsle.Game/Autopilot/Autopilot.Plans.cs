@@ -25,6 +25,11 @@ public sealed partial class Autopilot
     private RenewableResource? node;
     private readonly Dictionary<RenewableResource, int> turnedBackFrom = new();
     private double atTraderSince = double.NaN;
+    private RenewableResource? watchedNode;
+    private int watchedAmount;
+    private double watchedSince;
+    /// <summary>Game seconds at a node that gives nothing before another one is tried.</summary>
+    private const double NodeGiveUpSeconds = 30;
     private double atTableSince = double.NaN;
     private double tradingAt = double.NegativeInfinity;
     private double stepOutUntil = double.NegativeInfinity;
@@ -237,6 +242,22 @@ public sealed partial class Autopilot
             return;
         }
         activity = $"gathering {type} at {node.SceneObject.Name}";
+        var now = world.Clock.UnscaledTimeExact;
+        var held = ResourceController.InstanceIn(world)?.GetAmount(type) ?? 0;
+        if (node != watchedNode || held > watchedAmount)
+        {
+            watchedNode = node;
+            watchedAmount = held;
+            watchedSince = now;
+        }
+        else if (now - watchedSince > NodeGiveUpSeconds)
+        {
+            // Nothing came from it (out of reach, across water): another one is chosen.
+            turnedBackFrom[node] = turnedBackFrom.GetValueOrDefault(node) + 1;
+            node = null;
+            watchedNode = null;
+            return;
+        }
         if (route.WalkTo(world, hands, at, node.Transform.Position, NodeReach)) hands.Release(world);
     }
 
