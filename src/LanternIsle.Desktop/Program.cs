@@ -41,12 +41,14 @@ public static class Program
         if (opened is null) return exitCode;
         using var session = opened;
         if (script is not null) session.Host.Script = new InputScriptPlayer(script, options.InputScriptPath!);
+        using var autopilot = AutopilotLaunch.Attach(session, options, Console.Error);
         // A level is checked whole at start-up; one that still fails while it is built stops the run the same way.
         try
         {
-            return options.Headless
+            var code = options.Headless
                 ? HeadlessRunner.Run(session, stop, Console.Error)
                 : WindowRunner.Run(session, stop, Console.Error);
+            return autopilot?.Finish(code, Console.Error) ?? code;
         }
         catch (LevelDataException ex) { return ContentError(ex); }
     }
@@ -60,5 +62,6 @@ public static class Program
     private static string? OutputProblem(LaunchOptions options) =>
         (options.DumpStatePath is { } dump ? OutputFile.Problem(dump, "state dump") : null)
         ?? (options.ScreenshotPath is { } shot ? OutputFile.Problem(shot, "screenshot") : null)
-        ?? (options.RecordAudioPath is { } sound ? OutputFile.Problem(sound, "audio recording") : null);
+        ?? (options.RecordAudioPath is { } sound ? OutputFile.Problem(sound, "audio recording") : null)
+        ?? (options.RecordPath is { } record ? OutputFile.Problem(record, "input recording") : null);
 }

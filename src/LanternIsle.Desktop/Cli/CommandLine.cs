@@ -26,6 +26,9 @@ public static class CommandLine
         var fps = new Option<string?>("--fps") { Description = "Frame cap of the window, overriding the game's (0 = uncapped)." };
         var mute = new Option<bool>("--mute") { Description = "The window plays no sound.", Arity = ArgumentArity.Zero };
         var recordAudio = new Option<string?>("--record-audio") { Description = "Write the run's sound, mixed at the game's clock, to this WAV file." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "The game plays itself: the stick and the buttons, quest by quest.", Arity = ArgumentArity.Zero };
+        var autopilotUntil = new Option<string?>("--autopilot-until") { Description = "Play by itself until this quest id is done, or 'forest' or 'swamp'; exit 0 there, else why not." };
+        var record = new Option<string?>("--record") { Description = "Write the run's input (the autopilot's) as an --input script." };
         var size = new Option<string?>("--size")
         {
             Description = $"Window size as WIDTHxHEIGHT (default 1280x720, at least {WindowSizeLimits.MinWidth}x{WindowSizeLimits.MinHeight}, at most the screen's).",
@@ -34,7 +37,7 @@ public static class CommandLine
         var root = new RootCommand("Lantern Isle: survive the dark island.")
         {
             headless, step, seconds, frames, dataDir, contentDir, screenshot, dump, input, size, level, fullscreen, fps,
-            mute, recordAudio, dev,
+            mute, recordAudio, dev, autopilot, autopilotUntil, record,
         };
         root.TreatUnmatchedTokensAsErrors = true;
 
@@ -65,11 +68,18 @@ public static class CommandLine
             Mute = parse.GetValue(mute),
             RecordAudioPath = parse.GetValue(recordAudio),
             Dev = parse.GetValue(dev),
+            Autopilot = parse.GetValue(autopilot) || parse.GetValue(autopilotUntil) is not null,
+            AutopilotUntil = parse.GetValue(autopilotUntil),
+            RecordPath = parse.GetValue(record),
         };
         var problem = ReadValues(parse, step, seconds, frames, level, fps, size, ref options);
         problem ??= EmptyPath(parse, dataDir, "a folder") ?? EmptyPath(parse, contentDir, "a folder")
             ?? EmptyPath(parse, screenshot, "a file") ?? EmptyPath(parse, dump, "a file") ?? EmptyPath(parse, input, "a file")
-            ?? EmptyPath(parse, recordAudio, "a file");
+            ?? EmptyPath(parse, recordAudio, "a file") ?? EmptyPath(parse, record, "a file");
+        if (problem is null && options.AutopilotUntil is { } until && LanternIsle.Game.Autopilot.AutopilotGoal.Parse(until, out var untilProblem) is null)
+            problem = $"--autopilot-until: {untilProblem} (not '{Quote(until)}').";
+        if (problem is null && options.RecordPath is not null && !options.Autopilot)
+            problem = "--record writes the autopilot's input: add --autopilot.";
         if (problem is null)
         {
             if (options.Headless && (options.Fullscreen || options.Fps is not null)) problem = "--fullscreen and --fps need a window; drop --headless.";

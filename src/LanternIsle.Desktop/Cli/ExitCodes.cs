@@ -15,4 +15,6 @@ public static class ExitCodes
     public const int OutputFile = 6;
     /// <summary>No window could be opened (no display).</summary>
     public const int NoWindow = 7;
+    /// <summary>The autopilot gave up (or the run's limit came) before it reached its <c>--autopilot-until</c>.</summary>
+    public const int AutopilotGaveUp = 8;
 }

@@ -27,4 +27,10 @@ public sealed record LaunchOptions
     public string? RecordAudioPath { get; init; }
     /// <summary>The developer tools: the console on the backquote key and the overlays.</summary>
     public bool Dev { get; init; }
+    /// <summary>The game plays itself (<c>--autopilot</c>, or <c>--autopilot-until</c>).</summary>
+    public bool Autopilot { get; init; }
+    /// <summary>Where the autopilot stops: a quest id, "forest" or "swamp".</summary>
+    public string? AutopilotUntil { get; init; }
+    /// <summary>Where the autopilot's input is written as an input script.</summary>
+    public string? RecordPath { get; init; }
 }

@@ -138,6 +138,13 @@ public sealed class CraftingUi : SceneSingleton<CraftingUi>, IFrame, IDestroyed
     {
         if (!isActive) return;
         isActive = false;
+        // The panel outlives the level; a world anchor whose table goes with its level would leave the interface
+        // for good, so it lets go of the table and fades out where it stood.
+        if (canvasGroup.Target is { } table)
+        {
+            canvasGroup.WorldPosition = table.Position;
+            canvasGroup.Target = null;
+        }
         panelMotion.PopOut();
     }
 

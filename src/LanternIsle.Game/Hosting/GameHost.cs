@@ -56,6 +56,9 @@ public sealed class GameHost
     /// <summary>Timed input fed before each frame (<c>--input</c>), or none.</summary>
     public InputScriptPlayer? Script { get; set; }
 
+    /// <summary>A player made of code (<c>--autopilot</c>), given its turn after the script's lines, before each frame.</summary>
+    public IFrameInput? Pilot { get; set; }
+
     /// <summary>The save records (valid once booted).</summary>
     public SaveLoadData Records => SLS.Of(World);
 
@@ -71,6 +74,7 @@ public sealed class GameHost
     {
         if (!Booted) Boot();
         Script?.Apply(World);
+        Pilot?.BeforeFrame(World);
         World.Tick(seconds);
     }
 

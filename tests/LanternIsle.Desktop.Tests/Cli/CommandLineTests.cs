@@ -25,6 +25,18 @@ public class CommandLineTests
         Assert.Equal("mix.wav", o.RecordAudioPath);
         Assert.True(o.Dev);
         Assert.False(CommandLine.Parse(new[] { "--headless" }).Options!.Dev);
+        Assert.False(o.Autopilot);
+    }
+
+    [Theory]
+    [InlineData("--autopilot", true, null, null)]
+    [InlineData("--autopilot-until Quest_Swamp12", true, "Quest_Swamp12", null)]
+    [InlineData("--autopilot-until forest --record run.txt", true, "forest", "run.txt")]
+    [InlineData("--autopilot --autopilot-until swamp", true, "swamp", null)]
+    public void The_autopilot_options_are_read(string line, bool autopilot, string? until, string? record)
+    {
+        var o = CommandLine.Parse(line.Split(' ')).Options!;
+        Assert.Equal((autopilot, until, record), (o.Autopilot, o.AutopilotUntil, o.RecordPath));
     }
 
     [Theory]
@@ -63,6 +75,9 @@ public class CommandLineTests
     [InlineData("--size 1280*720", "--size must be WIDTHxHEIGHT in pixels, such as 1280x720 (not '1280*720').")]
     [InlineData("--headless=yes", "Unrecognized command or argument 'yes'.")]
     [InlineData("--record-audio mix.ogg", "--record-audio writes a WAV: give a file name ending in .wav, not 'mix.ogg'.")]
+    [InlineData("--autopilot-until tent", "--autopilot-until: expected a quest id such as Quest_DarkForrest2, 'forest' or 'swamp' (not 'tent').")]
+    [InlineData("--autopilot-until Quest_DarkForrest", "--autopilot-until: expected a quest id such as Quest_DarkForrest2, 'forest' or 'swamp' (not 'Quest_DarkForrest').")]
+    [InlineData("--record run.txt", "--record writes the autopilot's input: add --autopilot.")]
     public void A_bad_value_is_explained_in_words_without_dotnet_type_names(string line, string message)
     {
         var output = CommandLine.Parse(line.Split(' ')).Output;
