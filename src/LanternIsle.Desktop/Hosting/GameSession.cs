@@ -24,8 +24,12 @@ public sealed class GameSession : IDisposable
         DataFolder = dataFolder;
         this.storeLock = storeLock;
         this.store = store;
-        var devices = new DeviceServices(new DesktopHaptics(), new DesktopDeviceInfo(dataFolder), new SystemLocalClock());
+        // Headless, "now" follows game time: a run replays the same from the same save and script at any speed.
+        var gameTimeClock = options.Headless ? new GameTimeLocalClock() : null;
+        var devices = new DeviceServices(new DesktopHaptics(), new DesktopDeviceInfo(dataFolder),
+            gameTimeClock ?? (ILocalClock)new SystemLocalClock());
         Host = new GameHost(new GameHostOptions { Store = store, Devices = devices, ContentRoot = options.ContentDir });
+        gameTimeClock?.Follow(Host.World.Clock);
         // The services read service.json, their token and their cache from the save folder.
         Host.World.SetService(new LanternIsle.Game.Services.Remote.ServiceEnvironment(dataFolder));
         Host.World.Log.OnEntry += entry =>
