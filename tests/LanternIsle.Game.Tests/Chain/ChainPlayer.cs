@@ -14,9 +14,9 @@ using LanternIsle.Game.Tests.Quests;
 namespace LanternIsle.Game.Tests.Chain;
 
 /// <summary>
-/// Plays the real forest as a player would: the stick along the level's walking grid, buttons by name, standing on
+/// Plays the real game as a player would: the stick along the level's walking grid, buttons by name, standing on
 /// build sites and beside nodes, standing still with the weapon near enemies; and the input script's own lines
-/// (<c>give</c>, <c>teleport</c>) where a stretch shortens gathering or walking. A perk card that
+/// (<c>give</c>, <c>coins</c>, <c>teleport</c>) where a stretch shortens gathering or walking. A perk card that
 /// pops up on a level-up is picked as it comes (one that leaves the torch as it is), since its screen holds the
 /// game until then.
 /// </summary>
@@ -211,6 +211,15 @@ internal sealed class ChainPlayer
         return navigation.FindPath(new Vector3(here.X, 0, here.Y), near, path);
     }
 
+    /// <summary>Whether the walking grid has a way from <paramref name="from"/> to beside <paramref name="to"/> now.</summary>
+    public bool CanWalk(Vector2 from, Vector2 to)
+    {
+        var navigation = Host.World.System<NavigationWorld>();
+        if (!navigation.SamplePosition(new Vector3(to.X, 0, to.Y), 2.5f, out var near)) return false;
+        if (!navigation.SamplePosition(new Vector3(from.X, 0, from.Y), 2.5f, out var start)) return false;
+        return navigation.FindPath(start, near, path);
+    }
+
     /// <summary>The build site of that id, as the level built it.</summary>
     public ImprovePoint Site(string id)
     {
@@ -261,6 +270,10 @@ internal sealed class ChainPlayer
 
     public void WaitLive(int index, double within = 10) =>
         Assert.True(AdvanceUntil(() => Host.Quest(index).IsLive, within), $"quest {index} never went live");
+
+    /// <summary>Waits for quest <paramref name="index"/> to go live, or to be past already (one fulfilled before its turn completes as it goes live).</summary>
+    public void WaitLiveOrPast(int index, double within = 10) =>
+        Assert.True(AdvanceUntil(() => Host.Quest(index).IsLive || QuestIndex > index, within), $"quest {index} never went live");
 
     /// <summary>Stands still where the survivor is until <paramref name="done"/>: the weapon aims and shoots by itself.</summary>
     public void FightUntil(Func<bool> done, double maxSeconds = 40) =>

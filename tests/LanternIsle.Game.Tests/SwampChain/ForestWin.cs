@@ -1,3 +1,4 @@
+using LanternIsle.Game.Tests.Chain;
 using LanternIsle.Engine.Persistence;
 using LanternIsle.Game.Progression;
 using LanternIsle.Game.Quests;
@@ -19,17 +20,17 @@ internal static class ForestWin
     public const int BowLevelAtTheWin = 2;
     private const int ForestFirstReward = 5;
 
-    public static SwampPlayer PlayToTheSwamp(MemoryPreferenceStore store, Action<string>? log = null)
+    public static ChainPlayer PlayToTheSwamp(MemoryPreferenceStore store, Action<string>? log = null)
     {
-        var forest = SwampPlayer.Boot(store);
+        var forest = ChainPlayer.Boot(store);
         forest.Log = log;
         var host = forest.Host;
         Assert.Equal("Forest", host.World.Scenes.ActiveScene!.Name);
         for (var i = 0; i < 5 && Comics.InstanceIn(host.World)!.IsShowing; i++) forest.PressWhenReady("ComicsTap");
-        forest.WaitLive(0);
+        forest.WaitLiveOrPast(0);
         // The forest's first quest done, so the location's place in its story is not where a new one starts.
         forest.Run("give Wood 5");
-        forest.WaitLive(1);
+        forest.WaitLiveOrPast(1);
         Assert.True(forest.AdvanceUntil(() => forest.Coins == ForestFirstReward, 3), "the forest's first quest never paid");
 
         // The store's upgrade cards, bought as its buttons buy them (the forest's F6 and F30).

@@ -1,3 +1,4 @@
+using LanternIsle.Game.Tests.Chain;
 using System.Numerics;
 using LanternIsle.Engine.Persistence;
 using LanternIsle.Game.Quests;
@@ -43,7 +44,7 @@ public sealed class SwampArrivalTests(Xunit.Abstractions.ITestOutputHelper outpu
             player.PressWhenReady("ComicsTap");
         }
         Assert.False(comics.IsShowing);
-        player.WaitLive(0);
+        player.WaitLiveOrPast(0);
         Assert.Equal("FIND A WAY OUT", host.Panel().spawnedUi!.MainText);
         Assert.Equal(0, player.Deaths);
         Assert.Equal(0, (int)host.Dump()["errorCount"]!);
@@ -51,9 +52,9 @@ public sealed class SwampArrivalTests(Xunit.Abstractions.ITestOutputHelper outpu
         // The hunter's fire across the creek is within the survivor's reach from the camp, but he has not stood in
         // it: the game opened again finds him in the camp, not stranded beyond the sunken log.
         player.Advance(5);
-        var again = SwampPlayer.Boot(store);
+        var again = ChainPlayer.Boot(store);
         Assert.Equal(new Vector3(14, 0, -15), again.Host.Records.ProgressData.respawnPoint.Value.ToVector3());
         Assert.Equal(new Vector2(14, -15), Vector2.Round(again.Position));
-        again.WaitLive(0);
+        again.WaitLiveOrPast(0);
     }
 }

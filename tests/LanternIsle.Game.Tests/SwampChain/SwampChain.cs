@@ -1,3 +1,4 @@
+using LanternIsle.Game.Tests.Chain;
 using System.Numerics;
 using LanternIsle.Engine.Persistence;
 using LanternIsle.Game.Building.Swamp;
@@ -49,7 +50,7 @@ internal sealed class SwampChain
     {
         this.log = log;
         Store = resumeFrom ?? new MemoryPreferenceStore();
-        Player = resumeFrom is null ? ForestWin.PlayToTheSwamp(Store, log) : SwampPlayer.Boot(Store);
+        Player = resumeFrom is null ? ForestWin.PlayToTheSwamp(Store, log) : ChainPlayer.Boot(Store);
         Player.Log = log;
         coinsBeforeTheSwamp = Player.Coins - Quests.Take(Player.QuestIndex).Sum(q => q.Reward);
     }
@@ -59,7 +60,7 @@ internal sealed class SwampChain
     /// <summary>The save the whole run plays on (restarts boot a new host on it).</summary>
     public MemoryPreferenceStore Store { get; }
 
-    public SwampPlayer Player { get; private set; }
+    public ChainPlayer Player { get; private set; }
 
     /// <summary>Called as each quest goes live, before it is played (the dark walks hook in here).</summary>
     public Action<int>? OnQuestLive { get; init; }
@@ -67,7 +68,7 @@ internal sealed class SwampChain
     /// <summary>The game is closed and opened again on the same save; the chain goes on in the new one.</summary>
     public void Restart()
     {
-        Player = SwampPlayer.Boot(Store);
+        Player = ChainPlayer.Boot(Store);
         Player.Log = log;
         log($"restarted at quest {Player.QuestIndex}");
     }
@@ -205,7 +206,7 @@ internal sealed class SwampChain
             Pay(FuelPoint.SiteId, stages: 2);
         });
         AssertBoat(tier: 3, fuel: 2);
-        Player.WaitLive(Epilogue);
+        Player.WaitLiveOrPast(Epilogue);
         var epilogue = Player.Host.Quest(Epilogue);
         Assert.Equal(Quests[Epilogue].Type, epilogue.TypeName);
         afterTheEnding?.Invoke();
@@ -326,14 +327,14 @@ internal sealed class SwampChain
     /// </summary>
     public void Quest(int index, Action play)
     {
-        Player.WaitLive(index);
+        Player.WaitLiveOrPast(index);
         var quest = Player.Host.Quest(index);
         Assert.Equal(Quests[index].Type, quest.TypeName);
         Assert.False(quest.IsUnbuilt, $"quest {index} ({quest.TypeName}) is still a stand-in");
         OnQuestLive?.Invoke(index);
         play();
         Player.WaitCompleted(index, within: 30);
-        Player.WaitLive(index + 1);
+        Player.WaitLiveOrPast(index + 1);
         // Every quest done so far has paid (one fulfilled before its turn may already be done too).
         var coins = coinsBeforeTheSwamp + Quests.Take(Player.QuestIndex).Sum(q => q.Reward);
         Assert.True(Player.AdvanceUntil(() => Player.Coins == coins, 3), $"after quest {index} the survivor holds {Player.Coins} coins, not {coins}");
@@ -346,7 +347,7 @@ internal sealed class SwampChain
     public void GiveAndPay(string siteId, int stages = 1)
     {
         var site = Player.Site(siteId);
-        var at = SwampPlayer.Flat(site.Transform.Position);
+        var at = ChainPlayer.Flat(site.Transform.Position);
         Player.WalkTo(at, 4.5f);
         foreach (var (type, amount) in site.resourcesRequestQueues.Skip(site.currentQueueIndex).Take(stages).SelectMany(q => q.resourcesRequest)
                      .GroupBy(r => r.Type).Select(g => (g.Key, g.Sum(r => r.Amount))))

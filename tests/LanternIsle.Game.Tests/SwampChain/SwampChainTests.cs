@@ -1,3 +1,4 @@
+using LanternIsle.Game.Tests.Chain;
 using LanternIsle.Game.Economy;
 using LanternIsle.Game.Quests;
 using LanternIsle.Game.Tests.Quests;
@@ -38,7 +39,7 @@ public sealed class SwampChainTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     /// <summary>The quests that cannot complete early have nothing to complete them before their turn.</summary>
-    private static void NothingEarly(SwampPlayer player, int index)
+    private static void NothingEarly(ChainPlayer player, int index)
     {
         var dump = player.Host.Dump();
         if (index < 21) Assert.False((bool)dump["oilRig"]!["active"]!, $"the oil rig is out at quest {index}");
@@ -95,7 +96,7 @@ public sealed class SwampChainTests(Xunit.Abstractions.ITestOutputHelper output)
         var index = player.QuestIndex;
         chain.Restart();
         player = chain.Player;
-        player.WaitLive(index);
+        player.WaitLiveOrPast(index);
         var running = TradeBook.InstanceIn(player.Host.World)!.Running(recipe);
         Assert.NotNull(running);
         Assert.InRange(running!.timeLeft, 0.01f, before);

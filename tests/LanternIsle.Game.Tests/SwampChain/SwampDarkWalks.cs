@@ -1,3 +1,4 @@
+using LanternIsle.Game.Tests.Chain;
 using System.Numerics;
 
 namespace LanternIsle.Game.Tests.SwampChain;
@@ -35,7 +36,7 @@ internal static class SwampDarkWalks
     };
 
     /// <summary>Walks each stretch that <paramref name="quest"/> asks for; returns what was walked.</summary>
-    public static IEnumerable<string> WalkFor(SwampPlayer player, int quest)
+    public static IEnumerable<string> WalkFor(ChainPlayer player, int quest)
     {
         foreach (var stretch in Stretches.Where(s => s.Quest == quest))
         {
@@ -49,7 +50,7 @@ internal static class SwampDarkWalks
     /// moment and walks back; the survivor never dies and never runs out of light on the way. The lights near the
     /// destination are those that stand there now (he is first brought beside it, standing costs no light).
     /// </summary>
-    public static void WalkIntoTheDarkAndBack(this SwampPlayer player, Vector2 destination, string what)
+    public static void WalkIntoTheDarkAndBack(this ChainPlayer player, Vector2 destination, string what)
     {
         player.Run(SwampChain.Teleport(destination));
         player.Advance(0.5);
@@ -78,7 +79,7 @@ internal static class SwampDarkWalks
     /// Of the lights from which the destination can be walked to now, the one whose reach (its radius and the
     /// survivor's own 3) comes nearest it, from the dump.
     /// </summary>
-    private static (Vector2 Centre, float Radius) NearestLight(SwampPlayer player, Vector2 destination)
+    private static (Vector2 Centre, float Radius) NearestLight(ChainPlayer player, Vector2 destination)
     {
         var lights = player.Host.Dump()["lights"]!.AsArray()
             .Select(l => (Centre: new Vector2((float)(double)l![0]!, (float)(double)l[1]!), Radius: (float)(double)l[2]!))
