@@ -36,18 +36,27 @@ public static class Program
         using var stop = new CancelOnInterrupt();
         GameSession? opened;
         int exitCode;
-        try { opened = GameSession.Open(options, Console.Error, out exitCode); }
+        // A session being recorded, or a recording's replay in the window, reads "now" from game time.
+        var gameTime = options.RecordPath is not null || script is not null && script.Exists(line => line.Name == "clock");
+        try { opened = GameSession.Open(options, Console.Error, out exitCode, gameTime); }
         catch (Exception ex) when (ex is LevelDataException or DirectoryNotFoundException) { return ContentError(ex); }
         if (opened is null) return exitCode;
         using var session = opened;
-        if (script is not null) session.Host.Script = new InputScriptPlayer(script, options.InputScriptPath!);
-        using var autopilot = AutopilotLaunch.Attach(session, options, Console.Error);
+        using var recorder = options.RecordPath is { } recordPath ? InputRecorder.ToFile(recordPath) : null;
+        if (recorder is not null)
+        {
+            session.Recorder = recorder;
+            session.Host.World.SetService(recorder); // the developer console writes what it runs
+        }
+        if (script is not null) session.Host.Script = new InputScriptPlayer(script, options.InputScriptPath!) { Recorder = recorder };
+        var autopilot = AutopilotLaunch.Attach(session, options, Console.Error);
         // A level is checked whole at start-up; one that still fails while it is built stops the run the same way.
         try
         {
             var code = options.Headless
                 ? HeadlessRunner.Run(session, stop, Console.Error)
                 : WindowRunner.Run(session, stop, Console.Error);
+            recorder?.WriteEnd(session.Host.World);
             return autopilot?.Finish(code, Console.Error) ?? code;
         }
         catch (LevelDataException ex) { return ContentError(ex); }

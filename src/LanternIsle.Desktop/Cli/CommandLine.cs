@@ -28,7 +28,7 @@ public static class CommandLine
         var recordAudio = new Option<string?>("--record-audio") { Description = "Write the run's sound, mixed at the game's clock, to this WAV file." };
         var autopilot = new Option<bool>("--autopilot") { Description = "The game plays itself: the stick and the buttons, quest by quest.", Arity = ArgumentArity.Zero };
         var autopilotUntil = new Option<string?>("--autopilot-until") { Description = "Play by itself until this quest id is done, or 'forest' or 'swamp'; exit 0 there, else why not." };
-        var record = new Option<string?>("--record") { Description = "Write the run's input (the autopilot's) as an --input script." };
+        var record = new Option<string?>("--record") { Description = "Write the run's input (yours in the window, the autopilot's, the --input script's) as an --input script that replays it." };
         var size = new Option<string?>("--size")
         {
             Description = $"Window size as WIDTHxHEIGHT (default 1280x720, at least {WindowSizeLimits.MinWidth}x{WindowSizeLimits.MinHeight}, at most the screen's).",
@@ -78,8 +78,6 @@ public static class CommandLine
             ?? EmptyPath(parse, recordAudio, "a file") ?? EmptyPath(parse, record, "a file");
         if (problem is null && options.AutopilotUntil is { } until && LanternIsle.Game.Autopilot.AutopilotGoal.Parse(until, out var untilProblem) is null)
             problem = $"--autopilot-until: {untilProblem} (not '{Quote(until)}').";
-        if (problem is null && options.RecordPath is not null && !options.Autopilot)
-            problem = "--record writes the autopilot's input: add --autopilot.";
         if (problem is null)
         {
             if (options.Headless && (options.Fullscreen || options.Fps is not null)) problem = "--fullscreen and --fps need a window; drop --headless.";

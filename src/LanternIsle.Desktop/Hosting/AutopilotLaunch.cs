@@ -5,17 +5,12 @@ namespace LanternIsle.Desktop.Hosting;
 
 /// <summary>
 /// <c>--autopilot</c> on the program: the player made of code on the session's host, its progress on the error
-/// output, its input written to <c>--record</c>'s file, and the exit code saying whether it got where it was sent.
+/// output, its input written to the session's recording (<c>--record</c>), and the exit code saying whether it got
+/// where it was sent.
 /// </summary>
-public sealed class AutopilotLaunch : IDisposable
+public sealed class AutopilotLaunch
 {
-    private readonly InputRecorder? recorder;
-
-    private AutopilotLaunch(Autopilot pilot, InputRecorder? recorder)
-    {
-        Pilot = pilot;
-        this.recorder = recorder;
-    }
+    private AutopilotLaunch(Autopilot pilot) => Pilot = pilot;
 
     public Autopilot Pilot { get; }
 
@@ -24,16 +19,14 @@ public sealed class AutopilotLaunch : IDisposable
     {
         if (!options.Autopilot) return null;
         var goal = options.AutopilotUntil is { } until ? AutopilotGoal.Parse(until, out _) : null;
-        var recorder = options.RecordPath is { } path ? InputRecorder.ToFile(path, new LanternIsle.Game.Hosting.GameHostOptions().Seed) : null;
-        var pilot = new Autopilot(goal, progress, recorder) { QuitWhenDone = goal is not null };
+        var pilot = new Autopilot(goal, progress, session.Recorder) { QuitWhenDone = goal is not null };
         session.Host.Pilot = pilot;
-        return new AutopilotLaunch(pilot, recorder);
+        return new AutopilotLaunch(pilot);
     }
 
     /// <summary>The run's exit code: a run that ended well but short of the goal fails with the reason.</summary>
     public int Finish(int exitCode, TextWriter error)
     {
-        recorder?.Flush();
         if (exitCode != ExitCodes.Success || Pilot.Goal is null) return exitCode;
         switch (Pilot.Status)
         {
@@ -47,6 +40,4 @@ public sealed class AutopilotLaunch : IDisposable
                 return ExitCodes.AutopilotGaveUp;
         }
     }
-
-    public void Dispose() => recorder?.Dispose();
 }

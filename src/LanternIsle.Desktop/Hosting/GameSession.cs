@@ -18,14 +18,17 @@ public sealed class GameSession : IDisposable
     private readonly SqlitePreferenceStore store;
 
     private GameSession(LaunchOptions options, string dataFolder, StoreLock storeLock, SqlitePreferenceStore store,
-        TextWriter log, WarningRelay storeWarnings)
+        TextWriter log, WarningRelay storeWarnings, bool gameTime)
     {
         Options = options;
         DataFolder = dataFolder;
         this.storeLock = storeLock;
         this.store = store;
-        // Headless, "now" follows game time: a run replays the same from the same save and script at any speed.
-        var gameTimeClock = options.Headless ? new GameTimeLocalClock() : null;
+        // Headless, "now" follows game time: a run replays the same from the same save and script at any speed. A
+        // recorded window session starts its game-time clock at the machine's now (the recording names the instant).
+        var gameTimeClock = options.Headless ? new GameTimeLocalClock()
+            : gameTime ? new GameTimeLocalClock(DateTime.Now)
+            : null;
         var devices = new DeviceServices(new DesktopHaptics(), new DesktopDeviceInfo(dataFolder),
             gameTimeClock ?? (ILocalClock)new SystemLocalClock());
         Host = new GameHost(new GameHostOptions { Store = store, Devices = devices, ContentRoot = options.ContentDir });
@@ -54,11 +57,18 @@ public sealed class GameSession : IDisposable
     }
 
     public LaunchOptions Options { get; }
+
+    /// <summary>Where the run's input is written down (<c>--record</c>), or null.</summary>
+    public InputRecorder? Recorder { get; set; }
     public string DataFolder { get; }
     public GameHost Host { get; }
 
-    /// <summary>Opens the session, or explains on <paramref name="error"/> why it cannot (exit code in the result).</summary>
-    public static GameSession? Open(LaunchOptions options, TextWriter error, out int exitCode)
+    /// <summary>
+    /// Opens the session, or explains on <paramref name="error"/> why it cannot (exit code in the result). With
+    /// <paramref name="gameTime"/> a window run reads "now" from game time as headless runs do (a session being
+    /// recorded, or a recording being replayed in the window).
+    /// </summary>
+    public static GameSession? Open(LaunchOptions options, TextWriter error, out int exitCode, bool gameTime = false)
     {
         exitCode = ExitCodes.Success;
         string folder;
@@ -84,7 +94,7 @@ public sealed class GameSession : IDisposable
         }
         var storeWarnings = new WarningRelay();
         var store = SqlitePreferenceStore.Open(folder, storeWarnings.Warn);
-        try { return new GameSession(options, folder, storeLock, store, error, storeWarnings); }
+        try { return new GameSession(options, folder, storeLock, store, error, storeWarnings, gameTime); }
         catch
         {
             store.Dispose();
@@ -97,6 +107,9 @@ public sealed class GameSession : IDisposable
     public void Boot()
     {
         LanternIsle.Game.Shell.LaunchChoices.Of(Host.World).DeveloperTools = Options.Dev;
+        // The script's setup lines (seed, clock) first; a recording then states the run's setup as it stands.
+        Host.Script?.ApplyBeforeBoot(Host.World);
+        Recorder?.WriteSetup(Host.World);
         Host.Boot();
         if (Options.Level is int level) SLS.Of(Host.World).GameData.Level.Value = level;
     }

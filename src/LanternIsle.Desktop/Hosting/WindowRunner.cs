@@ -124,6 +124,10 @@ public static class WindowRunner
         var exit = GameExit.Of(host.World);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
+        // Recording, a person's input goes through the script commands its replay runs.
+        IWindowInputSink input = session.Recorder is { } recorder
+            ? new RecordedWindowInput(host.World, recorder)
+            : new DirectWindowInput(host.Input, uiRoot);
 
         // A returning player chooses between going on and a new game before play starts.
         LaunchChoices.Of(host.World).OfferStartChoice = true;
@@ -137,15 +141,17 @@ public static class WindowRunner
             last = now;
             if (host.World.Clock.FrameCount > 0) frameTimes.Add(dt);
 
-            uiRoot.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var length = host.World.Clock.FrameCount == 0 ? 1.0 / 60 : dt;
+            input.Screen(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            input.Frame(length);
             edges.Clear();
             edgeSource.TakeEdges(edges);
-            KeyboardInput.Read(host.Input, edges);
-            PointerInput.Read(uiRoot, edges);
+            KeyboardInput.Read(input, edges);
+            PointerInput.Read(input, edges);
             // Typed characters matter only to the developer console; without it they are dropped unread.
             for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
                 if (options.Dev && c < char.MaxValue) typed.Type((char)c);
-            host.Frame(host.World.Clock.FrameCount == 0 ? 1.0 / 60 : dt);
+            host.Frame(length);
             audio.AfterFrame();
 
             Raylib.BeginDrawing();

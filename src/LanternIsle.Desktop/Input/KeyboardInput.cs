@@ -33,7 +33,7 @@ public static class KeyboardInput
     /// <summary>The keyboard's menu keys, by the name the game knows them by.</summary>
     public static IEnumerable<(KeyboardKey Key, string Name)> MenuKeys => menu;
 
-    public static void Read(InputState input, IReadOnlyList<InputEdge> edges)
+    public static void Read(IWindowInputSink input, IReadOnlyList<InputEdge> edges)
     {
         ApplyEdges(input, edges);
         var x = 0f;
@@ -49,35 +49,35 @@ public static class KeyboardInput
             if (stick.Length() > StickDeadZone) { x += stick.X; y += stick.Y; }
         }
         // The pad's buttons have names of their own: folded into "Escape", a held button would read as a fresh press every frame.
-        input.SetKey(KeyNames.GamepadStart, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
-        input.SetKey(KeyNames.GamepadBack, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleLeft));
-        input.SetKey(KeyNames.GamepadA, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
-        input.SetKey(KeyNames.GamepadB, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
+        input.Key(KeyNames.GamepadStart, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+        input.Key(KeyNames.GamepadBack, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleLeft));
+        input.Key(KeyNames.GamepadA, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        input.Key(KeyNames.GamepadB, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
         // The pad's cross moves a menu's focus as the arrow keys do; held down on either, the key stays held.
         SetPadArrow(input, pad, KeyboardKey.Up, GamepadButton.LeftFaceUp, KeyNames.Up);
         SetPadArrow(input, pad, KeyboardKey.Down, GamepadButton.LeftFaceDown, KeyNames.Down);
         SetPadArrow(input, pad, KeyboardKey.Left, GamepadButton.LeftFaceLeft, KeyNames.Left);
         SetPadArrow(input, pad, KeyboardKey.Right, GamepadButton.LeftFaceRight, KeyNames.Right);
         var axis = new Vector2(x, y);
-        input.MoveAxis = axis.LengthSquared() > 1 ? Vector2.Normalize(axis) : axis;
-        input.WindowFocused = Raylib.IsWindowFocused();
+        input.Move(axis.LengthSquared() > 1 ? Vector2.Normalize(axis) : axis);
+        input.Focus(Raylib.IsWindowFocused());
     }
 
     /// <summary>Passes the named keys' presses and releases on in order: a press and release in one frame is one press.</summary>
-    public static void ApplyEdges(InputState input, IReadOnlyList<InputEdge> edges)
+    public static void ApplyEdges(IWindowInputSink input, IReadOnlyList<InputEdge> edges)
     {
         for (var i = 0; i < edges.Count; i++)
         {
             var edge = edges[i];
             if (edge.Kind != InputEdgeKind.Key || NameOf(edge.Code) is not { } name) continue;
-            input.SetKey(name, edge.Down);
+            input.Key(name, edge.Down);
         }
     }
 
-    private static void SetPadArrow(InputState input, bool pad, KeyboardKey key, GamepadButton button, string name)
+    private static void SetPadArrow(IWindowInputSink input, bool pad, KeyboardKey key, GamepadButton button, string name)
     {
         if (!pad) return; // without a pad the queued key edges alone say whether the arrow is down
-        input.SetKey(name, Raylib.IsKeyDown(key) || Raylib.IsGamepadButtonDown(0, button));
+        input.Key(name, Raylib.IsKeyDown(key) || Raylib.IsGamepadButtonDown(0, button));
     }
 
     private static string? NameOf(int key)

@@ -13,21 +13,21 @@ public static class PointerInput
 {
     private static Vector2 last = new(float.NaN);
 
-    public static void Read(UiRoot root, IReadOnlyList<InputEdge> edges)
+    public static void Read(IWindowInputSink input, IReadOnlyList<InputEdge> edges)
     {
-        ApplyEdges(root, edges);
+        ApplyEdges(input, edges);
         var position = Raylib.GetMousePosition();
-        if (position != last) root.Pointer(0, position, PointerPhase.Move);
+        if (position != last) input.Pointer(position, PointerPhase.Move);
         last = position;
     }
 
-    public static void ApplyEdges(UiRoot root, IReadOnlyList<InputEdge> edges)
+    public static void ApplyEdges(IWindowInputSink input, IReadOnlyList<InputEdge> edges)
     {
         for (var i = 0; i < edges.Count; i++)
         {
             var edge = edges[i];
             if (edge.Kind != InputEdgeKind.MouseButton || edge.Code != (int)MouseButton.Left) continue;
-            root.Pointer(0, edge.Position, edge.Down ? PointerPhase.Down : PointerPhase.Up);
+            input.Pointer(edge.Position, edge.Down ? PointerPhase.Down : PointerPhase.Up);
             last = edge.Position;
         }
     }

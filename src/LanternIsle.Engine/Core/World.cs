@@ -45,7 +45,14 @@ public sealed class World
     /// <summary>The world's shared randomness; seeded, so a run can be repeated.</summary>
     public SeededRandom Random { get; private set; } = new(20261222);
 
-    public void SeedRandom(int seed) => Random = new SeededRandom(seed);
+    /// <summary>The seed <see cref="Random"/> started from (a recording names it).</summary>
+    public int Seed { get; private set; } = 20261222;
+
+    public void SeedRandom(int seed)
+    {
+        Seed = seed;
+        Random = new SeededRandom(seed);
+    }
 
     /// <summary>Exceptions caught in component callbacks, oldest first (capped so a broken callback cannot eat memory).</summary>
     public IReadOnlyList<CallbackError> Errors => errors;

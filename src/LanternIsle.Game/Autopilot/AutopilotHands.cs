@@ -67,14 +67,7 @@ public sealed class AutopilotHands
         return true;
     }
 
-    private void Run(World world, string name, string[] args)
-    {
-        var table = world.GetService<ScriptCommandTable>() ?? InputScript.GameCommands;
-        if (!table.TryGet(name, out var command)) throw new InvalidOperationException($"this game has no command '{name}'");
-        Recorder?.Write(world.Clock.UnscaledTimeExact, name, args);
-        try { command.Run(world, args); }
-        catch (Exception ex) { world.ReportError(null, $"autopilot {name}", ex); }
-    }
+    private void Run(World world, string name, string[] args) => ScriptCommandRunner.Run(world, name, args, Recorder, "autopilot");
 
     private static float Quantise(float value)
     {

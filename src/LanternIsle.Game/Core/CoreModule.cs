@@ -20,6 +20,8 @@ public sealed class CoreModule : GameModule
         records.Add<ProgressData>(winResetOrder: 3);
     }
 
+    public override void AddScriptCommands(ScriptCommandTable commands) => SessionScriptCommands.AddTo(commands);
+
     public override void Setup(ModuleSetup setup)
     {
         var world = setup.World;

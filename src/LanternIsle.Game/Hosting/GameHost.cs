@@ -34,6 +34,7 @@ public sealed class GameHost
         ScriptCommands = ScriptCommandTable.From(Modules);
         World.SetService(ScriptCommands);
         World.SetService(new StateDump(Modules));
+        pacing = FramePacing.Of(World);
 
         var setup = new ModuleSetup(World, ContentRoot);
         foreach (var module in Modules) module.Setup(setup);
@@ -41,6 +42,8 @@ public sealed class GameHost
         Levels = options.Levels is { } levels ? LevelLibrary.From(levels, Prefabs) : LevelLibrary.Load(ContentRoot, Prefabs);
         GameScenes.Register(World, Levels, Prefabs, Modules);
     }
+
+    private readonly FramePacing pacing;
 
     public World World { get; }
     public IPreferenceStore Store { get; }
@@ -66,16 +69,17 @@ public sealed class GameHost
     {
         if (Booted) return;
         Booted = true;
+        Script?.ApplyBeforeBoot(World);
         World.Scenes.LoadBaseScene();
     }
 
-    /// <summary>One frame of <paramref name="seconds"/>.</summary>
+    /// <summary>One frame of <paramref name="seconds"/>, or of the length a script set (<c>frame</c>).</summary>
     public void Frame(double seconds)
     {
         if (!Booted) Boot();
         Script?.Apply(World);
         Pilot?.BeforeFrame(World);
-        World.Tick(seconds);
+        World.Tick(pacing.Length ?? seconds);
     }
 
     /// <summary>Runs <paramref name="seconds"/> of game time in frames of <paramref name="step"/>.</summary>

@@ -45,6 +45,7 @@ public static class InputScript
         var words = new Dictionary<string, string>(StringComparer.Ordinal);
         var previous = 0.0;
         var number = 0;
+        var setupOver = false;
         while (reader.ReadLine() is { } line)
         {
             number++;
@@ -66,6 +67,9 @@ public static class InputScript
             if (args.Length < command.ArgumentCount || args.Length > command.ArgumentCount + command.OptionalArgumentCount)
                 throw Fail($"expected {command.Usage}");
             if (command.Validate(args) is { } problem) throw Fail(problem);
+            if (!command.BeforeBoot) setupOver = true;
+            else if (time != 0 || setupOver)
+                throw Fail($"'{command.Name}' sets up the run: it goes at time 0, before every other line");
             for (var i = 0; i < args.Length; i++)
             {
                 if (args[i].Length > MaxSharedWordLength) continue;

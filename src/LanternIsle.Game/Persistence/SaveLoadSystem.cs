@@ -17,5 +17,7 @@ public sealed class SaveLoadSystem : SceneSingleton<SaveLoadSystem>
         Data = World.GetService<RecordCatalog>() is { } catalog ? new SaveLoadData(catalog) : new SaveLoadData();
         Data.Attach(store, World.Log);
         Data.Load(World.Log);
+        // Before anything reads the clock against the save's stamps (trades, tables, encounters, crates).
+        SavedClockStamps.KeepClockAfter(World, Data);
     }
 }

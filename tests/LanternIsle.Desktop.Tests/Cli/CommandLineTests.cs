@@ -77,7 +77,6 @@ public class CommandLineTests
     [InlineData("--record-audio mix.ogg", "--record-audio writes a WAV: give a file name ending in .wav, not 'mix.ogg'.")]
     [InlineData("--autopilot-until tent", "--autopilot-until: expected a quest id such as Quest_DarkForrest2, 'forest' or 'swamp' (not 'tent').")]
     [InlineData("--autopilot-until Quest_DarkForrest", "--autopilot-until: expected a quest id such as Quest_DarkForrest2, 'forest' or 'swamp' (not 'Quest_DarkForrest').")]
-    [InlineData("--record run.txt", "--record writes the autopilot's input: add --autopilot.")]
     public void A_bad_value_is_explained_in_words_without_dotnet_type_names(string line, string message)
     {
         var output = CommandLine.Parse(line.Split(' ')).Output;

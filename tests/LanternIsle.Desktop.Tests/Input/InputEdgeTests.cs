@@ -17,36 +17,49 @@ namespace LanternIsle.Desktop.Tests.Input;
 /// </summary>
 public class InputEdgeTests
 {
-    [Fact]
-    public void An_escape_tap_shorter_than_a_frame_opens_the_pause_menu_once()
+    // Straight into the game, and through the script commands a recording (--record) writes and replays.
+    private static IWindowInputSink Sink(GameHost host, bool recorded, StringWriter recording) => recorded
+        ? new RecordedWindowInput(host.World, new InputRecorder(recording))
+        : new DirectWindowInput(host.Input, UiRoot.Of(host.World));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_escape_tap_shorter_than_a_frame_opens_the_pause_menu_once(bool recorded)
     {
         var host = BootToPlay();
+        var recording = new StringWriter();
+        var sink = Sink(host, recorded, recording);
         var pause = PauseMenu.InstanceIn(host.World)!;
         var tap = new[] { InputEdge.Key((int)KeyboardKey.Escape, true), InputEdge.Key((int)KeyboardKey.Escape, false) };
 
-        KeyboardInput.ApplyEdges(host.Input, tap);
+        KeyboardInput.ApplyEdges(sink, tap);
         host.Frame(1 / 60.0);
         Assert.True(pause.IsOpen);
         Assert.False(host.Input.IsKeyHeld(KeyNames.Escape));
 
         host.Frame(1 / 60.0); // no new edge: the tap is not seen again
         Assert.True(pause.IsOpen);
-        KeyboardInput.ApplyEdges(host.Input, tap);
+        KeyboardInput.ApplyEdges(sink, tap);
         host.Frame(1 / 60.0);
         Assert.False(pause.IsOpen);
+        if (recorded) Assert.Equal(4, recording.ToString().Split('\n').Count(l => l.Contains(" key Escape ")));
     }
 
-    [Fact]
-    public void A_click_shorter_than_a_frame_presses_the_zoom_button_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_shorter_than_a_frame_presses_the_zoom_button_once(bool recorded)
     {
         var host = BootToPlay();
+        var sink = Sink(host, recorded, new StringWriter());
         var root = UiRoot.Of(host.World);
         var zooms = 0;
         ZoomUi.InstanceIn(host.World)!.OnZoom += () => zooms++;
         var button = root.FindDescendant("ZoomButton")!.ScreenRect.Center;
         var click = new[] { InputEdge.MouseButton((int)MouseButton.Left, true, button), InputEdge.MouseButton((int)MouseButton.Left, false, button) };
 
-        PointerInput.ApplyEdges(root, click);
+        PointerInput.ApplyEdges(sink, click);
         host.Frame(1 / 60.0);
         host.Frame(1 / 60.0);
         Assert.Equal(1, zooms);
@@ -57,7 +70,7 @@ public class InputEdgeTests
     public void Keys_and_buttons_the_game_has_no_name_for_are_left_alone()
     {
         var input = new InputState();
-        KeyboardInput.ApplyEdges(input, new[]
+        KeyboardInput.ApplyEdges(new DirectWindowInput(input, new UiRoot()), new[]
         {
             InputEdge.Key((int)KeyboardKey.Q, true), InputEdge.MouseButton((int)MouseButton.Left, true, Vector2.Zero),
             InputEdge.Key((int)KeyboardKey.Space, true),

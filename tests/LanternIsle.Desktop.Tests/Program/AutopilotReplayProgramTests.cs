@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using LanternIsle.Desktop.Devices;
+using LanternIsle.Engine.Devices;
 
 namespace LanternIsle.Desktop.Tests.Program;
 

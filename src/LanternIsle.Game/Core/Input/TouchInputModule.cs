@@ -32,6 +32,31 @@ public sealed class TouchInputModule : GameModule
             },
             (world, a) => world.Input.JoystickOverride = new Vector2(InputScript.Number(a[0]), InputScript.Number(a[1]))));
 
+        // The keys and the pad's stick, as a window reads them (the joystick above overrides them).
+        const string move = "move <x> <y>, each in -1…1";
+        commands.Add(new ScriptCommand("move", 2, move,
+            args =>
+            {
+                foreach (var a in args)
+                    if (!InputScript.TryNumber(a, out var v) || v < -1 || v > 1) return $"'{InputScript.Quote(a)}' is not in -1…1; expected {move}";
+                return null;
+            },
+            (world, a) => world.Input.MoveAxis = new Vector2(InputScript.Number(a[0]), InputScript.Number(a[1]))));
+
+        const string focus = "focus on|off";
+        commands.Add(new ScriptCommand("focus", 1, focus, a => a[0] is "on" or "off" ? null : $"expected {focus}",
+            (world, a) => world.Input.WindowFocused = a[0] == "on"));
+
+        const string screen = "screen <width> <height>, in pixels, 1…16384";
+        commands.Add(new ScriptCommand("screen", 2, screen,
+            args =>
+            {
+                foreach (var a in args)
+                    if (!InputScript.TryNumber(a, out var v) || v < 1 || v > 16384) return $"expected {screen}";
+                return null;
+            },
+            (world, a) => UiRoot.Of(world).ScreenSize = new Vector2(InputScript.Number(a[0]), InputScript.Number(a[1]))));
+
         const string key = "key <name> down|up";
         commands.Add(new ScriptCommand("key", 2, key,
             args => !KeyNames.IsKnown(args[0])

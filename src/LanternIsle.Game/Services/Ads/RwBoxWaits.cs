@@ -32,6 +32,17 @@ public sealed class RwBoxWaits
     /// <summary>When the box was taken, or null while it is not waiting.</summary>
     public long? TakenAt(string id) => takenAt.TryGetValue(id, out var at) ? at : null;
 
+    /// <summary>The latest time a waiting box was taken, or 0 when none waits.</summary>
+    public long Latest
+    {
+        get
+        {
+            var latest = 0L;
+            foreach (var at in takenAt.Values) latest = Math.Max(latest, at);
+            return latest;
+        }
+    }
+
     public void Taken(string id, long at)
     {
         takenAt[id] = Math.Max(1L, at);

@@ -129,8 +129,15 @@ public sealed class DeveloperConsole : SceneSingleton<DeveloperConsole>, IFrame
             Print(problem);
             return false;
         }
+        if (command.BeforeBoot)
+        {
+            Print($"'{command.Name}' sets a run up: it stands at the start of an input script");
+            return false;
+        }
         try
         {
+            // A recorded session (--record) keeps what the console ran, so that its replay runs it too.
+            World.GetService<InputRecorder>()?.Write(World.Clock.UnscaledTimeExact, command.Name, args);
             command.Run(World, args);
             Print("done");
             return true;
