@@ -120,6 +120,7 @@ public static class WindowRunner
         var edges = new List<InputEdge>(32);
         var windowSettings = new WindowSettings(DesktopSettings.Of(host.World), options);
         var overlay = options.Dev ? new DeveloperOverlay() : null;
+        var badge = host.Pilot is LanternIsle.Game.Autopilot.Autopilot pilot ? new AutopilotBadge(pilot, ui, uiRoot) : null;
         var typed = TextEntry.Of(host.World);
         var exit = GameExit.Of(host.World);
         var clock = Stopwatch.StartNew();
@@ -159,6 +160,7 @@ public static class WindowRunner
             world.Draw(host.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             overlay?.DrawWorld(host.World);
             ui.Draw(uiRoot);
+            badge?.Draw(ui, uiRoot.ScreenSize);
             overlay?.Draw(host.World, world.World.LastFrame, dt);
             var done = session.LimitReached();
             if (done) screenshot();
