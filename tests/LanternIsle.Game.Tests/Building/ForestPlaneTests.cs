@@ -155,7 +155,9 @@ public class ForestPlaneTests
             UiRoot.Of(world).Press("ComicsTap");
             stage.Step(0.5);
         }
-        Assert.True(host.StepUntil(() => host.CanPressNow("ZoomButton") && ShownCostCards(world) > 0, 10), "the swamp shows no HUD or cards");
+        Assert.True(host.StepUntil(() => host.CanPressNow("ZoomButton"), 10), "the swamp shows no HUD");
+        Assert.True(host.CanPressNow("QuestCard"));
+        Assert.True(UiLayers.Get(world, UiLayer.World).ActiveInHierarchy);
     }
 
     [Fact]
