@@ -83,11 +83,13 @@ public sealed class BurningWing : BaseInitializer, IDestroyed
     private void PutOut()
     {
         IsFireOut = true;
+        // The shell is gone as the dying fire leaves it: a restart after the wing was fitted must not find it lying
+        // at the crash site at full size (its collider shrinks with it, as in play).
+        Transform.LocalScale = Vector3.Zero;
         if (spareLight is not null)
         {
             LightBubbleController.InstanceIn(World)?.RemoveSpareBubble(spareLight);
-            // Its volume goes too: a restart finds the wing at full size, and the survivor would still refill (and
-            // reveal) at a fire that is out.
+            // Its volume goes too: the survivor would still refill (and reveal) at a fire that is out.
             spareLight.SceneObject.SetActive(false);
         }
         fire?.SceneObject.SetActive(false);

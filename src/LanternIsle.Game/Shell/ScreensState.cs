@@ -21,9 +21,11 @@ public sealed class ScreensState : IStateContributor
         state["screens"] = names;
     }
 
-    // Depth first in child order is the order the interface draws in.
+    // Depth first in child order is the order the interface draws in; a switched-off branch (the HUD during a
+    // departure) shows nothing, whatever its pop-ups think of themselves.
     private static void Collect(UiNode node, HashSet<UiNode> openRoots, FloatingWidgets floating, JsonArray names)
     {
+        if (!node.Active) return;
         if (openRoots.Contains(node) || floating.IsShownRoot(node)) names.Add(node.Name);
         for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), openRoots, floating, names);
     }

@@ -12,6 +12,7 @@ using LanternIsle.Game.Quests;
 using LanternIsle.Game.Resources;
 using LanternIsle.Game.Shell;
 using LanternIsle.Game.Shell.Audio;
+using LanternIsle.Game.Tests.Chain;
 using LanternIsle.Game.Tests.Location;
 
 namespace LanternIsle.Game.Tests.Building;
@@ -111,6 +112,52 @@ public class ForestPlaneTests
         Assert.Equal(2, records.GameData.Level.Value);
         Assert.Equal(0, records.ProgressData.QuestIndex.Value); // the win reset ran
         Assert.True((bool)JsonNode.Parse(stage.Host.DumpState())!["won"]!);
+    }
+
+    private static int ShownCostCards(World world)
+    {
+        var count = 0;
+        foreach (var node in UiLayers.Get(world, UiLayer.World).Children)
+            if (node.Name == "ImprovePointUI" && node.ActiveInHierarchy) count++;
+        return count;
+    }
+
+    [Fact]
+    public void The_flight_hides_the_cost_cards_and_the_HUD_out_of_reach_until_the_next_level_shows_its_own()
+    {
+        var stage = ForestStage.Start(ReadyToFly());
+        var world = stage.World;
+        var host = stage.Host;
+        stage.TeleportTo(Exit);
+        stage.Step(1);
+        Assert.True(ShownCostCards(world) > 0, "no unpaid site shows its card before the flight");
+        foreach (var hud in new[] { "ZoomButton", "BackpackButton", "QuestCard" }) Assert.True(host.CanPressNow(hud), hud);
+
+        UiRoot.Of(world).Press(LocationExitTile.ButtonName);
+        stage.Step(1);
+        Assert.True(Cinematic.Of(world).IsPlaying);
+        Assert.Equal(0, ShownCostCards(world));
+        foreach (var hud in new[] { "ZoomButton", "BackpackButton", "QuestCard" }) Assert.False(host.CanPressNow(hud), hud);
+        var drawn = new List<UiDrawCommand>();
+        UiRoot.Of(world).BuildDrawList(drawn);
+        Assert.Empty(drawn); // nothing over the flight but the world itself
+
+        // The win keeps the picture clear behind its screen; the swamp brings its own HUD back.
+        Assert.True(host.StepUntil(() => GameController.InstanceIn(world)!.HasWon, 5));
+        Assert.Equal(0, ShownCostCards(world));
+        Assert.True(host.CanPressNow("ContinueButton"));
+        UiRoot.Of(world).Press("ContinueButton");
+        Assert.True(host.StepUntil(() => SLS.Of(world).GameData.Level.Value == 2 && GameController.InstanceIn(world) is { HasWon: false } && !Cinematic.Of(world).IsPlaying, 10),
+            "the swamp never came back from the cinematic");
+        Assert.True(host.StepUntil(() => host.CanPressNow("ComicsTap"), 10));
+        for (var i = 0; i < 3; i++)
+        {
+            UiRoot.Of(world).Press("ComicsTap");
+            stage.Step(0.5);
+        }
+        Assert.True(host.StepUntil(() => host.CanPressNow("ZoomButton"), 10), "the swamp shows no HUD");
+        Assert.True(host.CanPressNow("QuestCard"));
+        Assert.True(UiLayers.Get(world, UiLayer.World).ActiveInHierarchy);
     }
 
     [Fact]

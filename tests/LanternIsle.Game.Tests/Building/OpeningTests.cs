@@ -139,16 +139,18 @@ public class OpeningTests
         Assert.False(lights.IsRegistered(wing.spareLight!));
         Assert.False(wing.fire.SceneObject.ActiveSelf);
         Assert.True(wing.IsFireOut);
+        Assert.Equal(Vector3.Zero, wing.Transform.LocalScale); // the shell shrank away with the fire
     }
 
     [Fact]
-    public void A_wing_already_fitted_starts_without_fire_or_light()
+    public void A_wing_already_fitted_starts_without_fire_light_or_the_burnt_shell()
     {
         var stage = Start(NewPlayer(), wood: true, torch: true, wing: true);
         var wing = stage.World.FindAll<BurningWing>().Single();
 
         Assert.False(LightBubbleController.InstanceIn(stage.World)!.IsRegistered(wing.spareLight!));
         Assert.False(wing.fire!.SceneObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, wing.Transform.LocalScale); // gone as play leaves it, not lying there burnt out
     }
 
     [Theory]

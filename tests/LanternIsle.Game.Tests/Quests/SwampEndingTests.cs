@@ -11,6 +11,7 @@ using LanternIsle.Game.Quests;
 using LanternIsle.Game.Resources;
 using LanternIsle.Game.Shell;
 using LanternIsle.Game.Tests.Building;
+using LanternIsle.Game.Tests.Chain;
 using LanternIsle.Game.Tests.Progression;
 
 namespace LanternIsle.Game.Tests.Quests;
@@ -44,6 +45,7 @@ public class SwampEndingTests
     {
         var host = QuestHost.Boot(EndingChain(), store);
         host.WaitLive(0);
+        Assert.True(host.CanPressNow("BackpackButton"));
         host.Give(ResourceType.Wood, 5);
         host.WaitLive(1, within: QuestHost.StartDelay + QuestHost.LiveDelay + 0.5);
         return host;
@@ -60,6 +62,10 @@ public class SwampEndingTests
         Assert.False(host.World.Find("JettyBoat")!.ActiveSelf);
         Assert.True(departure.IsUnderWay);
         Assert.True(Screen(host).IsCaptionShown);
+        // The last scene plays without the HUD, which stays away behind the game-complete screen.
+        Assert.True(Cinematic.Of(host.World).IsPlaying);
+        Assert.False(host.CanPressNow("BackpackButton"));
+        Assert.False(host.CanPressNow("X2Button"));
         Assert.Equal("Dawn. The boat slides into the fog, toward the light.", Screen(host).Caption);
         Assert.Equal(1, ((StoreReviewStandIn)StoreReview.Of(host.World)).Requests);
         Assert.True(GameCompleteInDump(host));
@@ -74,6 +80,7 @@ public class SwampEndingTests
         Assert.StartsWith("Time played  0:00:", time);
         Assert.Equal("Quests completed  1", quests);
         Assert.Equal("Survivor level  1", level);
+        Assert.False(host.CanPressNow("BackpackButton"));
 
         host.Step(30);
         Assert.True(host.Quest(1).IsLive);
@@ -117,6 +124,8 @@ public class SwampEndingTests
         Assert.Equal("""{"SoundEnabled":{"value":false},"VibrationEnabled":{"value":true}}""", store.GetString("SettingsData"));
         Assert.True(host.StepUntil(() => Comics.InstanceIn(host.World)!.IsShowing, 15), "the first level's opening never showed");
         Assert.False(TheDeparture(host).IsUnderWay);
+        Assert.False(Cinematic.Of(host.World).IsPlaying);
+        Assert.True(UiLayers.Get(host.World, UiLayer.Hud).ActiveInHierarchy);
         Assert.False(GameCompleteInDump(host));
     }
 

@@ -6,6 +6,7 @@ using LanternIsle.Engine.Routines;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Location;
 using LanternIsle.Game.Player;
+using LanternIsle.Game.Shell;
 using LanternIsle.Game.Shell.Audio;
 
 namespace LanternIsle.Game.Building;
@@ -15,7 +16,7 @@ namespace LanternIsle.Game.Building;
 /// sky with the camera after it; only then is the location left. It takes its time in game seconds, so a headless
 /// run steps through it like any other moment of play.
 /// </summary>
-public sealed class PlaneDeparture : BehaviourBase, ILocationDeparture
+public sealed class PlaneDeparture : BehaviourBase, ILocationDeparture, IDisabled
 {
     /// <summary>Along the rails, speeding up.</summary>
     public const float RollSeconds = 1.4f;
@@ -52,6 +53,8 @@ public sealed class PlaneDeparture : BehaviourBase, ILocationDeparture
         start = plane.LocalPosition;
         startRotation = plane.LocalRotation;
         Elapsed = 0;
+        // The flight is the picture: no cards or HUD over it, through the win until the level goes.
+        Cinematic.Of(World).Begin(this);
         StartRoutine(Fly());
         return true;
     }
@@ -65,7 +68,6 @@ public sealed class PlaneDeparture : BehaviourBase, ILocationDeparture
         cameraMark ??= World.Create("DepartureCameraMark", Transform).Transform;
         cameraMark.Position = lastPosition = plane.Position;
         camera?.ShowAdditionalTarget(cameraMark, null, Seconds);
-        MenuUI.InstanceIn(World)?.BlockJoystic();
 
         while (Elapsed < Seconds)
         {
@@ -77,11 +79,12 @@ public sealed class PlaneDeparture : BehaviourBase, ILocationDeparture
         }
         // The visit counts real seconds: the win waits for the camera to let go, so its pause is not undone under it.
         if (camera is { IsAlive: true }) yield return Wait.While(() => camera.IsAlive && camera.IsShowingAdditionalTarget);
-        MenuUI.InstanceIn(World)?.UnBlockJoystic();
         var then = away;
         away = null;
         then?.Invoke();
     }
+
+    public void OnDisabled() => Cinematic.Of(World).End(this);
 
     private void Lead(CameraController? camera, float step)
     {

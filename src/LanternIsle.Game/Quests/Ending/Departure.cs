@@ -5,6 +5,7 @@ using LanternIsle.Engine.Routines;
 using LanternIsle.Game.Content;
 using LanternIsle.Game.Core;
 using LanternIsle.Game.Player;
+using LanternIsle.Game.Shell;
 
 namespace LanternIsle.Game.Quests;
 
@@ -66,6 +67,8 @@ public sealed class Departure : BehaviourBase, IEnabled, IDisabled, IFrame
         if (IsUnderWay) return;
         IsUnderWay = true;
         elapsed = 0;
+        // The last scene and the game-complete screen after it show no cards or HUD.
+        Cinematic.Of(World).Begin(this);
         boat.LocalPosition = Vector3.Zero;
         // The boat carries its own light: out on the water nothing else lights it.
         lantern = WorldLights.CreateSpareLight(World, boat.Position + new Vector3(0, 1.2f, 0), LanternLight, boat);
@@ -97,6 +100,7 @@ public sealed class Departure : BehaviourBase, IEnabled, IDisabled, IFrame
     // A level that goes away mid-scene takes its light and the closing line with it.
     public void OnDisabled()
     {
+        Cinematic.Of(World).End(this);
         if (routine.IsRunning) StopRoutine(routine);
         routine = default;
         if (IsUnderWay) GameCompleteScreen.InstanceIn(World)?.HideCaption();

@@ -13,7 +13,9 @@ public sealed class RefilTheBoatQuest : BaseQuest
     {
         UnsubscribeLive();
         live = fuelPoint;
-        if (live is not null) live.OnBoatRefilled += CompleteQuest;
+        if (live is null) return;
+        live.OnBoatRefilled += CompleteQuest;
+        live.Offer();
     }
 
     protected override void UnsubscribeLive()

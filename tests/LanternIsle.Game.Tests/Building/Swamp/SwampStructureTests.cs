@@ -55,6 +55,7 @@ public class SwampStructureTests
         var refilled = 0;
         point.OnBoatRefilled += () => refilled++;
         Assert.Equal(FuelPoint.SiteId, point.improvePoint.id);
+        point.Offer(); // as its quest does when it goes live
 
         stage.Pay(SwampStage.FuelSite, point.improvePoint, (ResourceType.Fuel, 1));
         Assert.Equal(1, point.tier);
