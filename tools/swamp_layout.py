@@ -28,7 +28,8 @@ X0, X1, Z0, Z1 = -45, 80, -45, 85
 # The ground is walked on everywhere but drawn only as the islands (below), over one sheet of black water.
 add("Ground", "Ground", (X0 + X1) / 2, (Z0 + Z1) / 2, params={"size": [X1 - X0, Z1 - Z0], "surface": False})
 add("PlayerStart", "PlayerStart", 14, -15)
-add("Player", "Player", 14, -15, params={"lookAtOnStart": [10, 0, -8]})
+# The torch was made in the forest; a swamp started any other way (--level 2) brings it too.
+add("Player", "Player", 14, -15, params={"lookAtOnStart": [10, 0, -8], "torchCarried": True})
 
 # The three islands, as (x0, x1, z0, z1): the camp island with the landing and the reed marsh, the clay island
 # north of it, the rig island east of that. Everything else is deep water.

@@ -22,6 +22,8 @@ public static class PlayerPrefabs
         public float? DelayBeforeRevive { get; init; }
         /// <summary>The point he faces as he wakes up at the start of play; null keeps his facing.</summary>
         public System.Numerics.Vector3? LookAtOnStart { get; init; }
+        /// <summary>He comes with a torch (a later level: the torch was made in an earlier one).</summary>
+        public bool TorchCarried { get; init; }
     }
 
     /// <summary>
@@ -47,6 +49,7 @@ public static class PlayerPrefabs
 
         var model = player.GetComponentInChildren<SurvivorModel>(includeInactive: true)!;
         bubble.playerFire = model.FlameTip;
+        bubble.isTorchCrafted = p.TorchCarried;
         bubble.dialogWindow = Quests.DialogWindow.AddTo(player, NoTorchHint, NoTorchHintTypingTime).AnimateText;
 
         CameraRig.Create(world, player.Transform.Position);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using LanternIsle.Engine.Persistence;
 using LanternIsle.Game.Building;
 using LanternIsle.Game.Building.Searchlights;
 using LanternIsle.Game.Combat.Enemies;
@@ -33,6 +34,18 @@ public class SwampLevelTests
         s.Step(5);
         Assert.True(light.fadeTimer >= before, "the torch ran down at the landing");
         Assert.Empty(s.World.Errors.Select(e => e.Message));
+    }
+
+    [Fact]
+    public void A_swamp_started_on_a_save_that_never_made_the_torch_still_has_it()
+    {
+        // --level 2 on a fresh save: the torch was made in the forest, so he brings it.
+        var s = SwampStage.Start(new MemoryPreferenceStore(new Dictionary<string, string>
+        {
+            ["GameData"] = """{"Level":{"value":2},"IsComicsWatched":{"value":true}}""",
+        }));
+        Assert.True(s.World.FindAll<PlayerLightBubble>().Single().IsActive);
+        Assert.True(s.Host.Records.ProgressData.TorchIsCreated.Value);
     }
 
     public static TheoryData<ResourceType, float[]> Nodes => new()
