@@ -9,7 +9,8 @@ namespace LanternIsle.Game.Autopilot;
 /// <summary>
 /// Walks the survivor along a path planned on the level's walking grid: the autopilot's own copy of the grid, baked
 /// from the level's objects (the grid the workers and enemies share is left alone, so the autopilot changes nothing a
-/// replay without it would see). The copy is baked again when the chain moves on, since cleared gates open ways.
+/// replay without it would see). The copy is baked again when the chain moves on, since cleared gates open ways, and
+/// when a solid of the level comes or goes (a shelter's next tier, a table built).
 /// </summary>
 public sealed class AutopilotRoute
 {
