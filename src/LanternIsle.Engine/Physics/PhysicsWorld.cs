@@ -31,6 +31,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
     public int ColliderCount => registered.Count;
 
     /// <summary>
+    /// A collider joined, left, or changed its size or centre. Raised as it happens, so listeners should only note
+    /// the collider and act later (the object may not be placed yet when it is enabled).
+    /// </summary>
+    public event Action<Collider>? ColliderChanged;
+
+    /// <summary>
     /// When true (the default) every query first re-reads moved transforms, so a collider moved a moment ago is found
     /// at its new place. Turn off to batch many queries, then call <see cref="SyncTransforms"/> yourself.
     /// </summary>
@@ -122,6 +128,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
         syncTransforms[index] = collider.Transform;
         collider.Refresh(); // places it in the hash and records the version it read
+        ColliderChanged?.Invoke(collider);
     }
 
     internal void Unregister(Collider collider)
@@ -139,6 +146,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         collider.registeredIndex = -1;
         collider.physics = null;
         OnColliderRemoved(collider);
+        ColliderChanged?.Invoke(collider);
     }
 
     /// <summary>A registered collider re-read its transform: remember the version and move it in the hash.</summary>
@@ -149,7 +157,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>A registered collider's shape changed: make the next sync re-read it.</summary>
-    internal void OnShapeChanged(Collider collider) => syncVersions[collider.registeredIndex] = StaleVersion;
+    internal void OnShapeChanged(Collider collider)
+    {
+        syncVersions[collider.registeredIndex] = StaleVersion;
+        ColliderChanged?.Invoke(collider);
+    }
 
     // Transform versions count up from 0, so this one is never current.
     private const int StaleVersion = int.MinValue;

@@ -9,7 +9,8 @@ namespace LanternIsle.Game.Autopilot;
 /// <summary>
 /// Walks the survivor along a path planned on the level's walking grid: the autopilot's own copy of the grid, baked
 /// from the level's objects (the grid the workers and enemies share is left alone, so the autopilot changes nothing a
-/// replay without it would see). The copy is baked again when the chain moves on, since cleared gates open ways.
+/// replay without it would see). The copy is baked again when the chain moves on, since cleared gates open ways, and
+/// when a solid of the level comes or goes (a shelter's next tier, a table built).
 /// </summary>
 public sealed class AutopilotRoute
 {
@@ -21,6 +22,7 @@ public sealed class AutopilotRoute
     private readonly List<(string Id, Vector3 Centre, NavShape Shape)> rings = new();
     private PathFinder? finder;
     private Scene? bakedFor;
+    private int bakedSolids;
     private int corner;
     private Vector3 goal;
     private bool hasGoal;
@@ -49,7 +51,7 @@ public sealed class AutopilotRoute
         var flat = Flat(target - from);
         if (flat.Length() <= within) return true;
         var now = world.Clock.UnscaledTimeExact;
-        if (finder is null || bakedFor != world.Scenes.ActiveScene) Bake(world);
+        if (IsStale(world)) Bake(world);
         if (!hasGoal || Flat(goal - target).Length() > 0.3f || (now - plannedAt > ReplanSeconds && !finalSteps)) Plan(from, target, now);
         if (Flat(from - lastMovedFrom).Length() > 0.4f)
         {
@@ -87,7 +89,7 @@ public sealed class AutopilotRoute
     /// <summary>The walking length of a path from <paramref name="from"/> to <paramref name="to"/>, or null when none reaches it.</summary>
     public float? PathLength(World world, Vector3 from, Vector3 to, List<Vector3> scratch)
     {
-        if (finder is null || bakedFor != world.Scenes.ActiveScene) Bake(world);
+        if (IsStale(world)) Bake(world);
         if (finder is null) return Flat(to - from).Length();
         var status = finder.CalculatePath(from, to, scratch, allowPartial: true);
         if (status == NavPathStatus.Invalid || scratch.Count == 0) return null;
@@ -97,9 +99,14 @@ public sealed class AutopilotRoute
         return Flat(scratch[^1] - to).Length() > 2f ? null : length;
     }
 
+    // A new level, or a solid that came or went since (a shelter's next tier, a table built).
+    private bool IsStale(World world) =>
+        finder is null || bakedFor != world.Scenes.ActiveScene || bakedSolids != LevelNavGrid.SolidsVersion(world);
+
     private void Bake(World world)
     {
         bakedFor = world.Scenes.ActiveScene;
+        bakedSolids = LevelNavGrid.SolidsVersion(world);
         rings.Clear();
         var grid = LevelNavGrid.Bake(world, bakedFor);
         // A build site's ring takes what the survivor carries as he crosses it: walks go round the rings, and the

@@ -12,6 +12,8 @@ namespace LanternIsle.Game.Location;
 /// objects exist when no grid is installed yet: the ground's bounds
 /// are walkable, every solid prop, wall and body of water blocks (grown by the agents' radius), and each standing
 /// gate blocks under its own id so that clearing it opens the way. A grid someone else installed is left alone.
+/// Once baked, the grid follows the solids that come and go in play (a shelter's next tier, a built table or
+/// warehouse): see <see cref="LevelNavGridFollower"/>.
 /// </summary>
 public sealed class LevelNavGrid
 {
@@ -29,13 +31,36 @@ public sealed class LevelNavGrid
         var state = world.GetService<LevelNavGrid>();
         if (state is null) world.SetService(state = new LevelNavGrid());
         if (navigation.Grid is { } existing && (!ReferenceEquals(existing, state.baked) || ReferenceEquals(state.bakedFor, scene))) return existing;
+        var follower = world.System<LevelNavGridFollower>();
         var grid = Bake(world, scene);
         if (grid is null) return navigation.Grid;
         state.baked = grid;
         state.bakedFor = scene;
+        follower.Baked();
         navigation.SetGrid(grid);
         return grid;
     }
+
+    /// <summary>The grid this level baked and still has installed, and the scene it was baked for.</summary>
+    internal static bool TryGetInstalled(World world, out NavGrid grid, out Scene? scene)
+    {
+        var state = world.GetService<LevelNavGrid>();
+        if (state?.baked is { } baked && ReferenceEquals(world.System<NavigationWorld>().Grid, baked))
+        {
+            grid = baked;
+            scene = state.bakedFor;
+            return true;
+        }
+        grid = null!;
+        scene = null;
+        return false;
+    }
+
+    /// <summary>
+    /// Counts the changes to the level's solids since the world began: a private copy of the grid baked at one
+    /// count is out of date at another.
+    /// </summary>
+    public static int SolidsVersion(World world) => world.System<LevelNavGridFollower>().Version;
 
     public static NavGrid? Bake(World world, Scene? scene)
     {
@@ -57,7 +82,7 @@ public sealed class LevelNavGrid
             colliders.Clear();
             obj.GetComponents(colliders);
             foreach (var collider in colliders)
-                if (collider.IsAlive && collider.Enabled && !collider.IsTrigger) grid.AddBlocker(SolidId(collider), ShapeOf(collider));
+                if (IsSolid(collider)) grid.AddBlocker(SolidId(collider), ShapeOf(collider));
         }
         foreach (var gate in gates) gate.AddBlockerTo(grid);
         return grid;
@@ -66,7 +91,17 @@ public sealed class LevelNavGrid
     /// <summary>The id a solid collider blocks the grid under (what takes the blocker away later removes it by this id).</summary>
     public static string SolidId(Collider collider) => "Solid" + collider.Id;
 
-    private static NavShape ShapeOf(Collider collider)
+    private static bool IsSolid(Collider collider) => collider.IsAlive && collider.Enabled && !collider.IsTrigger;
+
+    /// <summary>
+    /// Whether a collider blocks the level's grid: a solid on the obstacle layer, shown, and not a gate's (a gate
+    /// blocks under its own id).
+    /// </summary>
+    internal static bool Blocks(Collider collider, int obstacleLayer) =>
+        IsSolid(collider) && collider.SceneObject.ActiveInHierarchy && collider.SceneObject.Layer == obstacleLayer &&
+        collider.SceneObject.GetComponentInParent<InteractiveObstacle>() is null;
+
+    internal static NavShape ShapeOf(Collider collider)
     {
         var transform = collider.Transform;
         var scale = transform.LossyScale;

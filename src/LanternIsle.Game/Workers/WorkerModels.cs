@@ -10,7 +10,7 @@ namespace LanternIsle.Game.Workers;
 /// <summary>
 /// The models of the survivors and their camp: a jointed low-poly figure in the survivor's own colours (jointed as
 /// the player's figure, so the same poses move it, but with a work apron, its own headwear and no backpack or
-/// torch), the cargo crate that pins a survivor, the call for help, the gazebo, its store and the lantern.
+/// torch, each in its own clothes), the cargo crate that pins a survivor, the call for help, the gazebo, its store and the lantern.
 /// </summary>
 public static class WorkerModels
 {
@@ -34,7 +34,7 @@ public static class WorkerModels
         model.Torso = b.Group("Torso", default, model.Hips);
         var torso = model.Torso;
         b.Piece(PrimitiveShape.Box, new Vector3(0.46f, 0.58f, 0.26f), new Vector3(0, 0.32f, 0), look.Shirt, parent: torso, name: "Chest");
-        b.Piece(PrimitiveShape.Box, new Vector3(0.4f, 0.5f, 0.04f), new Vector3(0, 0.22f, 0.14f), Canvas, parent: torso, name: "Apron");
+        Garment(b, model.Hips, torso, look);
         b.Piece(PrimitiveShape.Box, new Vector3(0.48f, 0.07f, 0.28f), new Vector3(0, 0.04f, 0), Strap, parent: torso, name: "Belt");
         b.Piece(PrimitiveShape.Box, new Vector3(0.06f, 0.6f, 0.3f), new Vector3(0.12f, 0.34f, 0), Strap, new Vector3(0, 0, 28), torso, "Sash");
 
@@ -72,10 +72,49 @@ public static class WorkerModels
                 b.Piece(PrimitiveShape.Cylinder, new Vector3(0.52f, 0.03f, 0.52f), new Vector3(0, 0.42f, 0), look.Accent, parent: head, name: "HatBrim");
                 b.Piece(PrimitiveShape.Cylinder, new Vector3(0.28f, 0.16f, 0.28f), new Vector3(0, 0.5f, 0), look.Accent, parent: head, name: "HatCrown");
                 break;
+            case WorkerHeadwear.ReedHat:
+                // A wide woven cone against the marsh's drizzle, the plait hanging out under it.
+                b.Piece(PrimitiveShape.Box, new Vector3(0.29f, 0.08f, 0.29f), new Vector3(0, 0.36f, -0.01f), look.Hair, parent: head, name: "Hair");
+                b.Piece(PrimitiveShape.Cone, new Vector3(0.66f, 0.22f, 0.66f), new Vector3(0, 0.48f, 0), look.Accent, parent: head, name: "HatCone");
+                b.Piece(PrimitiveShape.Cylinder, new Vector3(0.5f, 0.02f, 0.5f), new Vector3(0, 0.4f, 0), "#8E7A34", parent: head, name: "HatRim");
+                b.Piece(PrimitiveShape.Box, new Vector3(0.22f, 0.2f, 0.06f), new Vector3(0, 0.24f, -0.15f), look.Hair, parent: head, name: "HairBack");
+                b.Piece(PrimitiveShape.Capsule, new Vector3(0.08f, 0.2f, 0.08f), new Vector3(0, 0.02f, -0.19f), look.Hair, new Vector3(-12, 0, 0), head, "Plait");
+                break;
+            case WorkerHeadwear.KnitCap:
+                b.Piece(PrimitiveShape.Sphere, new Vector3(0.31f, 0.22f, 0.31f), new Vector3(0, 0.37f, -0.01f), look.Accent, parent: head, name: "Cap");
+                b.Piece(PrimitiveShape.Cylinder, new Vector3(0.3f, 0.07f, 0.3f), new Vector3(0, 0.33f, -0.01f), "#3A453E", parent: head, name: "CapFold");
+                b.Piece(PrimitiveShape.Box, new Vector3(0.28f, 0.17f, 0.1f), new Vector3(0, 0.1f, 0.12f), look.Hair, parent: head, name: "Beard");
+                b.Piece(PrimitiveShape.Box, new Vector3(0.16f, 0.04f, 0.04f), new Vector3(0, 0.17f, 0.15f), look.Hair, parent: head, name: "Moustache");
+                break;
             default:
                 b.Piece(PrimitiveShape.Sphere, new Vector3(0.32f, 0.2f, 0.34f), new Vector3(0, 0.38f, 0), look.Accent, parent: head, name: "Helmet");
                 b.Piece(PrimitiveShape.Cylinder, new Vector3(0.38f, 0.02f, 0.4f), new Vector3(0, 0.36f, 0.02f), look.Accent, parent: head, name: "HelmetBrim");
                 b.Piece(PrimitiveShape.Box, new Vector3(0.24f, 0.1f, 0.06f), new Vector3(0, 0.1f, 0.13f), look.Hair, parent: head, name: "Beard");
+                break;
+        }
+    }
+
+    private static void Garment(ModelBuilder b, Transform hips, Transform torso, WorkerLook look)
+    {
+        switch (look.Garment)
+        {
+            case WorkerGarment.Tunic:
+                // A tunic hanging past the belt, and the reed basket on her back.
+                b.Piece(PrimitiveShape.Box, new Vector3(0.5f, 0.2f, 0.3f), new Vector3(0, -0.05f, 0), look.Shirt, parent: hips, name: "TunicHem");
+                b.Piece(PrimitiveShape.Box, new Vector3(0.3f, 0.06f, 0.03f), new Vector3(0, 0.6f, 0.13f), look.Accent, parent: torso, name: "Collar");
+                b.Piece(PrimitiveShape.Cylinder, new Vector3(0.3f, 0.38f, 0.24f), new Vector3(0, 0.36f, -0.26f), look.Accent, parent: torso, name: "Basket");
+                b.Piece(PrimitiveShape.Box, new Vector3(0.05f, 0.3f, 0.05f), new Vector3(-0.05f, 0.62f, -0.28f), "#8E7A34", new Vector3(0, 0, 10), torso, "BasketReeds");
+                b.Piece(PrimitiveShape.Box, new Vector3(0.05f, 0.26f, 0.05f), new Vector3(0.06f, 0.6f, -0.25f), "#8E7A34", new Vector3(0, 0, -12), torso, "BasketReeds2");
+                break;
+            case WorkerGarment.Waistcoat:
+                // Leather panels over the flannel, open down the middle.
+                b.Piece(PrimitiveShape.Box, new Vector3(0.17f, 0.5f, 0.04f), new Vector3(-0.13f, 0.33f, 0.14f), "#6B4A2E", parent: torso, name: "WaistcoatLeft");
+                b.Piece(PrimitiveShape.Box, new Vector3(0.17f, 0.5f, 0.04f), new Vector3(0.13f, 0.33f, 0.14f), "#6B4A2E", parent: torso, name: "WaistcoatRight");
+                b.Piece(PrimitiveShape.Box, new Vector3(0.47f, 0.52f, 0.04f), new Vector3(0, 0.33f, -0.14f), "#6B4A2E", parent: torso, name: "WaistcoatBack");
+                b.Piece(PrimitiveShape.Box, new Vector3(0.14f, 0.12f, 0.05f), new Vector3(0.13f, 0.42f, 0.17f), "#4A3220", parent: torso, name: "Pocket");
+                break;
+            default:
+                b.Piece(PrimitiveShape.Box, new Vector3(0.4f, 0.5f, 0.04f), new Vector3(0, 0.22f, 0.14f), Canvas, parent: torso, name: "Apron");
                 break;
         }
     }

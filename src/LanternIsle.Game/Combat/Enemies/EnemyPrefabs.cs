@@ -85,8 +85,9 @@ public static class EnemyPrefabs
         obj.AddComponent(new NavAgent { Speed = asset.MoveSpeed, Radius = 0.4f, AngularSpeed = 540f, Acceleration = 24f });
 
         var visuals = world.Create("Visuals", obj.Transform);
-        var normal = EnemyModels.BuildForm(world, visuals.Transform, asset.Model, scary: false, asset.WindUp);
-        var scary = EnemyModels.BuildForm(world, visuals.Transform, asset.Model, scary: true, asset.WindUp);
+        var look = EnemyLook.For(asset.Kind, asset.Model);
+        var normal = EnemyModels.BuildForm(world, visuals.Transform, asset.Model, scary: false, asset.WindUp, look);
+        var scary = EnemyModels.BuildForm(world, visuals.Transform, asset.Model, scary: true, asset.WindUp, look);
 
         var hitBody = world.Create("HitBody", obj.Transform);
         hitBody.Layer = GameLayers.Index(world, GameLayers.Enemy);
