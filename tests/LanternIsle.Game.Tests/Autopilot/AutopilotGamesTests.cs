@@ -29,6 +29,10 @@ public class AutopilotGamesTests
         Assert.True(host.StepUntil(() => pilot.Games.Count == games, 60), $"game {games} never reached the game-complete screen (stuck: {pilot.Stuck})");
     }
 
+    // Out of line, so no local of the test itself keeps the object alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference WeaklyHeld(GameHost host) => new(host.World.FindAll<Departure>().Single());
+
     [Fact]
     public void A_finished_game_is_written_down_and_followed_by_a_fresh_one_through_new_game_and_its_confirmation()
     {
@@ -38,12 +42,14 @@ public class AutopilotGamesTests
         host.Pilot = pilot;
 
         PlayToTheEnd(host, pilot, games: 1);
+        var firstEndedAt = host.World.Clock.UnscaledTimeExact;
         var first = pilot.Games[0];
         Assert.Equal(1, first.Number);
         Assert.Equal(0, first.Errors);
         Assert.True(first.GameSeconds > 0 && first.HeapBytes > 0);
         Assert.Matches(@"autopilot: game 1 complete · game \d+:\d\d · wall [\d.]+ s · frame mean [\d.]+ ms p99 [\d.]+ ms · heap \d+ MB · errors 0",
             progress.ToString());
+        var firstGameDeparture = WeaklyHeld(host);
 
         // It presses NEW GAME and the confirmation itself; the fresh game opens with its comics, which it taps through.
         Assert.True(host.StepUntil(() => Comics.InstanceIn(host.World) is { IsShowing: true }, 30), "no fresh game began");
@@ -53,12 +59,18 @@ public class AutopilotGamesTests
         Assert.DoesNotContain(records.ProgressData.QuestsSaveData, quest => quest.IsCompleted);
         Assert.True(host.StepUntil(() => records.GameData.IsComicsWatched.Value, 30), "the fresh game's comics were never tapped through");
 
-        var restartedAt = host.World.Clock.UnscaledTimeExact;
+        // The first game's level is gone with nothing holding on to it.
+        host.Step(5);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(firstGameDeparture.IsAlive, "the first game's departure is still held");
+
         PlayToTheEnd(host, pilot, games: 2);
         var second = pilot.Games[1];
         Assert.Equal(2, second.Number);
         // Timed from its own start, not the run's.
-        Assert.InRange(second.GameSeconds, 0, host.World.Clock.UnscaledTimeExact - restartedAt + 5);
+        Assert.InRange(second.GameSeconds, 1, host.World.Clock.UnscaledTimeExact - firstEndedAt);
         Assert.Equal(AutopilotStatus.Running, pilot.Status);
         Assert.Empty(host.World.Errors);
     }
