@@ -34,9 +34,9 @@ progress = open(os.path.join(work, "progress.txt"), encoding="utf-8").read().spl
 line = re.compile(r"^autopilot: game (\d+) complete · game (\S+) · wall ([\d.]+) s · frame mean ([\d.]+) ms p99 ([\d.]+) ms · heap (\d+) MB · errors (\d+)")
 games = [m.groups() for m in map(line.match, progress) if m]
 samples = [tuple(map(int, l.split())) for l in open(os.path.join(work, "rss.txt"))] if os.path.exists(os.path.join(work, "rss.txt")) else []
-# The RSS at a game's end: the last sample taken before the next game's line showed up.
+# The RSS at a game's end: the last sample taken while that game was played (before its line showed up).
 def rss_at_end(number):
-    before = [kb for kb, ended in samples if ended < number + 1 and ended >= number]
+    before = [kb for kb, ended in samples if ended == number - 1]
     return (before[-1] if before else 0) // 1024
 rows = []
 print(f"{'game':>4} {'game time':>10} {'wall s':>7} {'frame ms':>9} {'p99 ms':>7} {'heap MB':>8} {'RSS MB':>7} {'errors':>6}", file=sys.stderr)
@@ -74,10 +74,12 @@ if len(rows) >= 3:
 else:
     print(f"only {len(rows)} whole games: too few to compare thirds", file=sys.stderr)
 
-rss_all = [kb // 1024 for kb, _ in samples] or [0]
+# The start-up's first samples (the runtime still loading) would only widen the range: a game's end is what is compared.
+rss_all = [r[3] for r in rows] or [0]
+peak = max([kb // 1024 for kb, _ in samples] or [0])
 if rows:
-    print(f"games {len(rows)} · RSS {min(rss_all)}–{max(rss_all)} MB · heap {min(r[2] for r in rows)}–{max(r[2] for r in rows)} MB · "
-          f"frame mean {min(r[1] for r in rows):.2f}–{max(r[1] for r in rows):.2f} ms · dump errors {dump_errors}", file=sys.stderr)
+    print(f"games {len(rows)} · RSS at game ends {min(rss_all)}–{max(rss_all)} MB · heap {min(r[2] for r in rows)}–{max(r[2] for r in rows)} MB · "
+          f"frame mean {min(r[1] for r in rows):.2f}–{max(r[1] for r in rows):.2f} ms · RSS peak {peak} MB · dump errors {dump_errors}", file=sys.stderr)
 for b in bad: print("FAIL: " + b, file=sys.stderr)
 sys.exit(1 if bad else 0)
 PY
