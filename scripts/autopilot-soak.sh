@@ -1,73 +1,85 @@
 #!/usr/bin/env bash
-# Plays fresh games with the autopilot back to back for MINUTES of wall time (default 60), headless, sampling the
-# game's memory every few seconds, and fails on any error the game caught, on memory that grows from one game to the
-# next, or on the games running slower (game seconds per wall second) as the soak goes on.
-# Usage: scripts/autopilot-soak.sh [minutes] [until]   (until: what each game plays to, default forest)
+# Plays fresh games with the autopilot back to back in ONE headless process for MINUTES of wall time (default 60),
+# sampling the process's RSS every few seconds, and fails on any error the game caught, on memory that grows from
+# game to game, or on frames that get slower as the soak goes on. SIGTERM at the deadline ends the process cleanly
+# (it writes its dump); the game in play then is not compared.
+# Usage: scripts/autopilot-soak.sh [minutes]        (minutes=5 for a quick check: two or three games)
 set -euo pipefail
 
 minutes=${1:-60}
-until=${2:-forest}
 root=$(cd "$(dirname "$0")/.." && pwd)
 dotnet build "$root/src/LanternIsle.Desktop" -c Release --nologo -v q >/dev/null
 game=$root/src/LanternIsle.Desktop/bin/Release/net10.0/LanternIsle.dll
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 deadline=$(($(date +%s) + minutes * 60))
-failed=0
-round=0
-printf '%-5s %-10s %-12s %-12s %-10s %s\n' game exit game-s/wall-s peak-MB errors reached >&2
 
-while (($(date +%s) < deadline)); do
-  round=$((round + 1))
-  data=$work/game$round
-  mkdir -p "$data"
-  dotnet "$game" --headless --autopilot-until "$until" --seconds 10800 --data-dir "$data" \
-    --dump-state "$data/dump.json" 2>"$data/progress.txt" &
-  pid=$!
-  peak=0
-  while kill -0 "$pid" 2>/dev/null; do
-    rss=$(awk '/^VmRSS:/ { print $2 }' "/proc/$pid/status" 2>/dev/null || echo 0)
-    [[ -n $rss ]] && ((rss > peak)) && peak=$rss
-    echo "$rss" >>"$data/memory.txt"
-    # A game that would run past the soak's end is stopped there like a closed window.
-    (($(date +%s) >= deadline)) && kill -TERM "$pid" 2>/dev/null || true
-    sleep 2
-  done
-  code=0
-  wait "$pid" || code=$?
-  time=$(python3 -c "import json,sys; d=json.load(open(sys.argv[1])); print(d['time'], d['errorCount'])" "$data/dump.json")
-  read -r seconds errors <<<"$time"
-  # The game's own wall clock, from its last progress line (the start-up is left out of both figures).
-  wall=$(grep -o 'wall [0-9.]* s' "$data/progress.txt" | tail -1 | awk '{ print $2 }')
-  rate=$(echo "scale=1; $seconds / ${wall:-1}" | bc)
-  reached=$(grep -c '^autopilot: done' "$data/progress.txt" || true)
-  # A game the deadline cut short is not compared.
-  grep -q '^autopilot: \(done\|gave up\)' "$data/progress.txt" || code=cut
-  printf '%-5s %-10s %-12s %-12s %-10s %s\n' "$round" "$code" "$rate" "$((peak / 1024))" "$errors" "$reached" >&2
-  echo "$round $code $rate $peak $errors" >>"$work/rounds.txt"
-  if ((errors > 0)); then
-    echo "game $round caught errors:" >&2
-    python3 -c "import json,sys; [print(' ', e) for e in json.load(open(sys.argv[1]))['errors'][:5]]" "$data/dump.json" >&2
-    failed=1
-  fi
+dotnet "$game" --headless --autopilot --seconds 100000000 --data-dir "$work/data" \
+  --dump-state "$work/dump.json" 2>"$work/progress.txt" &
+pid=$!
+while kill -0 "$pid" 2>/dev/null; do
+  rss=$(awk '/^VmRSS:/ { print $2 }' "/proc/$pid/status" 2>/dev/null || true)
+  # RSS in kB, and how many games had ended when it was taken.
+  [[ -n $rss ]] && echo "$rss $(grep -c '^autopilot: game [0-9]* complete' "$work/progress.txt" || true)" >>"$work/rss.txt"
+  if (($(date +%s) >= deadline)); then kill -TERM "$pid" 2>/dev/null || true; break; fi
+  sleep 3
 done
+code=0
+wait "$pid" || code=$?
 
-# Whole games only: the last one may have been cut short by the deadline.
-python3 - "$work/rounds.txt" <<'PY' || failed=1
-import sys
-rows = [line.split() for line in open(sys.argv[1])]
-whole = [r for r in rows if r[1] in ("0", "8")] or rows
-peaks = [int(r[3]) for r in whole]
-rates = [float(r[2]) for r in whole]
-print(f"games {len(rows)}, peak memory {min(peaks) // 1024}-{max(peaks) // 1024} MB, {min(rates)}-{max(rates)} game s per wall s", file=sys.stderr)
-bad = False
-# The first third of the games against the last third: one slow game (a busy machine) is not a trend.
-third = max(1, len(whole) // 3)
+python3 - "$work" "$code" <<'PY'
+import json, os, re, sys
+work, code = sys.argv[1], int(sys.argv[2])
+progress = open(os.path.join(work, "progress.txt"), encoding="utf-8").read().splitlines()
+line = re.compile(r"^autopilot: game (\d+) complete · game (\S+) · wall ([\d.]+) s · frame mean ([\d.]+) ms p99 ([\d.]+) ms · heap (\d+) MB · errors (\d+)")
+games = [m.groups() for m in map(line.match, progress) if m]
+samples = [tuple(map(int, l.split())) for l in open(os.path.join(work, "rss.txt"))] if os.path.exists(os.path.join(work, "rss.txt")) else []
+# The RSS at a game's end: the last sample taken while that game was played (before its line showed up).
+def rss_at_end(number):
+    before = [kb for kb, ended in samples if ended == number - 1]
+    return (before[-1] if before else 0) // 1024
+rows = []
+print(f"{'game':>4} {'game time':>10} {'wall s':>7} {'frame ms':>9} {'p99 ms':>7} {'heap MB':>8} {'RSS MB':>7} {'errors':>6}", file=sys.stderr)
+for number, clock, wall, mean, p99, heap, errors in games:
+    n = int(number)
+    rows.append((n, float(mean), int(heap), rss_at_end(n), int(errors)))
+    print(f"{n:>4} {clock:>10} {float(wall):>7.1f} {float(mean):>9.2f} {float(p99):>7.1f} {int(heap):>8} {rss_at_end(n):>7} {int(errors):>6}", file=sys.stderr)
+
+bad = []
+dump_errors = None
+try:
+    dump = json.load(open(os.path.join(work, "dump.json"), encoding="utf-8"))
+    dump_errors = dump.get("errorCount", 0)
+    if dump_errors: bad.append(f"the final dump counts {dump_errors} caught errors: " + "; ".join(map(str, dump.get("errors", [])[:5])))
+except (OSError, ValueError) as e:
+    bad.append(f"no final dump ({e})")
+if code not in (0,): bad.append(f"the process ended with {code}")
+if any(r[4] for r in rows): bad.append("a game ended with caught errors")
+for l in progress:
+    if l.startswith("autopilot: gave up"): bad.append(l)
+if not rows: bad.append("no game was finished")
+
 def mean(values): return sum(values) / len(values)
-if len(whole) > 2 and mean(peaks[-third:]) > mean(peaks[:third]) * 1.15:
-    print(f"memory grew from {mean(peaks[:third]) / 1024:.0f} MB in the first games to {mean(peaks[-third:]) / 1024:.0f} MB in the last", file=sys.stderr); bad = True
-if len(whole) > 2 and mean(rates[-third:]) < mean(rates[:third]) * 0.75:
-    print(f"the games slowed from {mean(rates[:third]):.1f} to {mean(rates[-third:]):.1f} game seconds per wall second", file=sys.stderr); bad = True
+# Each game ends at the same point (the game-complete screen, the heap after a full collection), so a game's end
+# is a like-for-like moment: the last third of the games against the first third averages out one game's noise
+# and the start-up's warming (first JIT, first level loads), while a leak of every game's objects shows as a climb.
+third = max(1, len(rows) // 3)
+if len(rows) >= 3:
+    first, last = rows[:third], rows[-third:]
+    for name, index, limit in (("heap", 2, 1.15), ("RSS", 3, 1.15)):
+        a, b = mean([r[index] for r in first]), mean([r[index] for r in last])
+        if a > 0 and b > a * limit: bad.append(f"{name} grew from {a:.0f} MB in the first games to {b:.0f} MB in the last")
+    a, b = mean([r[1] for r in first]), mean([r[1] for r in last])
+    if a > 0 and b > a * 1.25: bad.append(f"frames got slower: {a:.2f} ms in the first games, {b:.2f} ms in the last")
+else:
+    print(f"only {len(rows)} whole games: too few to compare thirds", file=sys.stderr)
+
+# The start-up's first samples (the runtime still loading) would only widen the range: a game's end is what is compared.
+rss_all = [r[3] for r in rows] or [0]
+peak = max([kb // 1024 for kb, _ in samples] or [0])
+if rows:
+    print(f"games {len(rows)} · RSS at game ends {min(rss_all)}–{max(rss_all)} MB · heap {min(r[2] for r in rows)}–{max(r[2] for r in rows)} MB · "
+          f"frame mean {min(r[1] for r in rows):.2f}–{max(r[1] for r in rows):.2f} ms · RSS peak {peak} MB · dump errors {dump_errors}", file=sys.stderr)
+for b in bad: print("FAIL: " + b, file=sys.stderr)
 sys.exit(1 if bad else 0)
 PY
-exit $failed

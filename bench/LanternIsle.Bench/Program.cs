@@ -18,6 +18,7 @@ public static class Program
         ("navigation", false, output => Navigation.NavigationBench.Run(output)),
         ("workers", false, output => Workers.WorkersBench.Run(output)),
         ("enemies", false, output => Combat.EnemyChaseBench.Run(output)),
+        ("autopilot", false, output => Autopilot.AutopilotBench.Run(output)),
         ("render", true, output => Rendering.RenderBench.Run(output)),
         ("quality", true, output => Rendering.QualityBench.Run(output)),
     };

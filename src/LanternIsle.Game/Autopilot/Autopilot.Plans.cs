@@ -21,6 +21,7 @@ public sealed partial class Autopilot
     private const float DetourFactor = 1.3f;
 
     private AutopilotSight? sight;
+    private readonly AutopilotSight seen = new();
     private double sightAt;
     private RenewableResource? node;
     private readonly Dictionary<RenewableResource, int> turnedBackFrom = new();
@@ -41,7 +42,8 @@ public sealed partial class Autopilot
         var now = world.Clock.UnscaledTimeExact;
         if (sight is null || now - sightAt > (sight.Chain is null ? 1 : SightRefresh))
         {
-            sight = AutopilotSight.Look(world);
+            seen.Refresh(world);
+            sight = seen;
             sightAt = now;
         }
         return sight;
@@ -213,7 +215,7 @@ public sealed partial class Autopilot
                 UseTable(world, at, exit.Transform.Position, Location.LocationExitTile.ButtonName);
                 break;
             default:
-                stuck = $"no plan for a {quest.TypeName} quest";
+                stuck = texts.Get("no plan for a {0} quest", quest.TypeName);
                 hands.Release(world);
                 break;
         }
@@ -224,7 +226,7 @@ public sealed partial class Autopilot
     {
         if (Backpack.IsFull(world))
         {
-            stuck = $"the backpack is full ({Backpack.Load(world)}/{Backpack.Capacity(world):0}) and {type} is still wanted";
+            stuck = texts.Get("the backpack is full ({2}/{3:0}) and {0} is still wanted", AutopilotTexts.Name(type), null, Backpack.Load(world), Backpack.Capacity(world));
             hands.Release(world);
             return;
         }
@@ -237,11 +239,11 @@ public sealed partial class Autopilot
         }
         if (node is null)
         {
-            stuck = $"no {type} to gather";
+            stuck = texts.Get("no {0} to gather", AutopilotTexts.Name(type));
             hands.Release(world);
             return;
         }
-        activity = $"gathering {type} at {node.SceneObject.Name}";
+        activity = texts.Get("gathering {0} at {1}", AutopilotTexts.Name(type), node.SceneObject.Name);
         var now = world.Clock.UnscaledTimeExact;
         var held = ResourceController.InstanceIn(world)?.GetAmount(type) ?? 0;
         if (node != watchedNode || held > watchedAmount)
@@ -276,7 +278,7 @@ public sealed partial class Autopilot
             ? MathF.Max(zone.Bounds.Max.X - zone.Bounds.Min.X, zone.Bounds.Max.Z - zone.Bounds.Min.Z) * 0.5f
             : 1f;
         var inside = Flat(centre - at).Length() <= reach;
-        activity = $"collecting {spot.type} at {spot.id} ({spot.Amount} waiting)";
+        activity = texts.Get("collecting {0} at {1} ({2} waiting)", AutopilotTexts.Name(spot.type), spot.id, spot.Amount);
         if (inside)
         {
             // Walking in took what waited; what comes in meanwhile is taken only by walking in again.
@@ -311,7 +313,7 @@ public sealed partial class Autopilot
                 best = candidate;
             }
         }
-        if (best is not null && bestScore >= 1000) stuck = $"every {type} lies deeper in the dark than the torch reaches there and back";
+        if (best is not null && bestScore >= 1000) stuck = texts.Get("every {0} lies deeper in the dark than the torch reaches there and back", AutopilotTexts.Name(type));
         return best;
     }
 
@@ -330,7 +332,7 @@ public sealed partial class Autopilot
             }
         }
         var ring = site.craftTrigger is { IsAlive: true } trigger ? trigger.Transform.Position : site.Transform.Position;
-        activity = $"handing down at {site.id}";
+        activity = texts.Get("handing down at {0}", site.id);
         if (route.WalkTo(world, hands, at, ring, SiteReach)) hands.Release(world);
     }
 
@@ -384,13 +386,13 @@ public sealed partial class Autopilot
         var table = TableMaking(world, product);
         if (table?.data is not { } recipe)
         {
-            stuck = $"no table makes {product}";
+            stuck = texts.Get("no table makes {0}", AutopilotTexts.Name(product));
             hands.Release(world);
             return;
         }
         if (table.isCrafting)
         {
-            activity = $"waiting for {product} at {table.Id}";
+            activity = texts.Get("waiting for {0} at {1}", AutopilotTexts.Name(product), table.Id);
             hands.Release(world);
             return;
         }
@@ -403,11 +405,11 @@ public sealed partial class Autopilot
         }
         if (have < perBatch)
         {
-            stuck = $"the backpack is full and holds no {recipe.type} to make {product}";
+            stuck = texts.Get("the backpack is full and holds no {0} to make {1}", AutopilotTexts.Name(recipe.type), AutopilotTexts.Name(product));
             hands.Release(world);
             return;
         }
-        activity = $"crafting {product} ×{batches} at {table.Id}";
+        activity = texts.Get("crafting {0} ×{2} at {1}", AutopilotTexts.Name(product), table.Id, batches);
         if (!ArriveAt(world, at, table.Anchor.Position, Building.CraftingUi.CraftButtonName)) return;
         if (!Pace(world) || world.Clock.UnscaledTimeExact - hands.LastPressTime < ButtonGap) return;
         var wanted = Math.Min(batches, have / perBatch);
@@ -415,7 +417,7 @@ public sealed partial class Autopilot
         if (panel is not null && panel.Owner == table && panel.Batches < wanted && hands.Press(world, Building.CraftingUi.MoreButtonName)) return;
         if (!hands.Press(world, Building.CraftingUi.CraftButtonName) && !AutopilotHands.CanPress(world, Building.CraftingUi.CraftButtonName))
         {
-            stuck = $"at the {product} table, but CRAFT cannot be pressed";
+            stuck = texts.Get("at the {0} table, but CRAFT cannot be pressed", AutopilotTexts.Name(product));
         }
     }
 
@@ -428,7 +430,7 @@ public sealed partial class Autopilot
 
     private void WalkAndStand(World world, Vector3 at, Vector3 place, float within)
     {
-        activity = $"walking to ({place.X:0.#}, {place.Z:0.#})";
+        activity = texts.Get("walking to ({2:0.#}, {3:0.#})", null, null, place.X, place.Z);
         if (route.WalkTo(world, hands, at, place, within)) hands.Release(world);
     }
 
@@ -444,7 +446,7 @@ public sealed partial class Autopilot
         var book = Economy.TradeBook.InstanceIn(world);
         if (book?.Recipe(id) is not { } recipe)
         {
-            stuck = $"no trade recipe '{id}'";
+            stuck = texts.Get("no trade recipe '{0}'", id);
             hands.Release(world);
             return;
         }
@@ -475,11 +477,11 @@ public sealed partial class Autopilot
             if (!Pace(world)) return;
             if (running is not null)
             {
-                activity = $"waiting for the trade {id}";
-                hands.Press(world, "TradeClaimButton_" + id);
+                activity = texts.Get("waiting for the trade {0}", id);
+                hands.Press(world, texts.Get("TradeClaimButton_{0}", id));
                 return;
             }
-            if (!hands.Press(world, "TradeButton_" + id)) stuck = $"the trade {id} cannot be pressed";
+            if (!hands.Press(world, texts.Get("TradeButton_{0}", id))) stuck = texts.Get("the trade {0} cannot be pressed", id);
             return;
         }
         if (trader is null)
@@ -488,7 +490,7 @@ public sealed partial class Autopilot
             hands.Release(world);
             return;
         }
-        activity = $"trading {id}";
+        activity = texts.Get("trading {0}", id);
         var now = world.Clock.UnscaledTimeExact;
         if (now < stepOutUntil)
         {
@@ -558,7 +560,7 @@ public sealed partial class Autopilot
         {
             if (!Pace(world)) return;
             if (!hands.Press(world, Economy.WeaponsUpgradingUi.UpgradeName))
-                stuck = $"cannot afford the weapon's next level ({Persistence.SLS.Of(world).GameData.Coins.Value} coins)";
+                stuck = texts.Get("cannot afford the weapon's next level ({2} coins)", null, null, Persistence.SLS.Of(world).GameData.Coins.Value);
             return;
         }
         if (WeaponTableStanding(world) is not { } table)
@@ -607,7 +609,7 @@ public sealed partial class Autopilot
         var now = world.Clock.UnscaledTimeExact;
         if (now - hands.LastPressTime < ButtonGap) return;
         if (!hands.Press(world, button) && !AutopilotHands.CanPress(world, button))
-            stuck = $"at the table, but '{button}' cannot be pressed";
+            stuck = texts.Get("at the table, but '{0}' cannot be pressed", button);
     }
 
     // ---- shops -----------------------------------------------------------------------------------------------
@@ -634,13 +636,13 @@ public sealed partial class Autopilot
     /// <summary>Walks to the camp's store, opens its upgrades and buys <paramref name="upgrade"/>.</summary>
     private void BuyUpgrade(World world, Vector3 at, Progression.UpgradeType upgrade)
     {
-        var button = "Upgrade" + upgrade + "Button";
+        var button = texts.Get("Upgrade{0}Button", AutopilotTexts.Name(upgrade));
         var shop = Economy.SoftCurrencyShop.InstanceIn(world);
         if (shop is { IsOpen: true })
         {
             if (!Pace(world)) return;
             if (!shop.IsOnUpgrades) hands.Press(world, "ShopUpgradesTab");
-            else if (!hands.Press(world, button)) stuck = $"cannot afford the {upgrade} upgrade ({Persistence.SLS.Of(world).GameData.Coins.Value} coins)";
+            else if (!hands.Press(world, button)) stuck = texts.Get("cannot afford the {0} upgrade ({2} coins)", AutopilotTexts.Name(upgrade), null, Persistence.SLS.Of(world).GameData.Coins.Value);
             return;
         }
         var store = Store(world);

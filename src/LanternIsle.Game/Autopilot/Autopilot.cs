@@ -26,6 +26,7 @@ public sealed partial class Autopilot : IFrameInput
     private readonly AutopilotHands hands = new();
     private readonly AutopilotRoute route = new();
     private readonly Stopwatch wall = Stopwatch.StartNew();
+    private readonly AutopilotTexts texts = new();
 
     private Scene? level;
     private PlayerMovement? survivor;
@@ -78,6 +79,7 @@ public sealed partial class Autopilot : IFrameInput
     public void BeforeFrame(World world)
     {
         if (Status != AutopilotStatus.Running) return;
+        frames.Mark();
         var now = world.Clock.UnscaledTimeExact;
         if (world.Scenes.ActiveScene != level) OnLevelChanged(world);
         if (now - lastGoalCheck >= GoalCheckGap)
@@ -94,6 +96,7 @@ public sealed partial class Autopilot : IFrameInput
 
         stuck = null;
         activity = null;
+        if (PlayGames(world, now)) return;
         if (HandleScreens(world, now)) return;
         if (survivor is not { IsAlive: true } || light is not { IsAlive: true })
         {
@@ -188,7 +191,7 @@ public sealed partial class Autopilot : IFrameInput
             keyLive = live;
             if (live) Report(world, now);
         }
-        if (deathsThisQuest >= 3) stuck = $"keeps dying ({deathsThisQuest} deaths on this quest)";
+        if (deathsThisQuest >= 3) stuck = texts.Get("keeps dying ({2} deaths on this quest)", null, null, deathsThisQuest);
         if (now - progressAt > Patience)
         {
             Stop(world, AutopilotStatus.GaveUp,

@@ -7,7 +7,8 @@ namespace LanternIsle.Game.Autopilot;
 
 /// <summary>
 /// What the autopilot knows of the level's objects: found once and kept until the level or the chain moves on (the
-/// objects come and go with those), so that a frame's look-around allocates nothing.
+/// objects come and go with those), so that a frame's look-around allocates nothing. A look is one indexed pass
+/// over the world's objects into lists kept from look to look.
 /// </summary>
 public sealed class AutopilotSight
 {
@@ -24,17 +25,50 @@ public sealed class AutopilotSight
     public static AutopilotSight Look(World world)
     {
         var sight = new AutopilotSight();
-        foreach (var controller in world.FindAll<QuestsController>())
-            if (controller.SceneObject.Scene != world.Scenes.BaseScene && controller.SceneObject.ActiveInHierarchy) sight.Chain = controller;
-        foreach (var comics in world.FindAll<Comics>())
-            if (comics.SceneObject.ActiveInHierarchy) sight.Comics = comics;
-        sight.Nodes.AddRange(world.FindAll<RenewableResource>());
-        sight.Tables.AddRange(world.FindAll<CraftTable>());
-        sight.Stores.AddRange(world.FindAll<ResourceStore>());
-        sight.WeaponTables.AddRange(world.FindAll<WeaponTable>());
-        sight.Parts.AddRange(world.FindAll<PlanePart>());
-        sight.Traders.AddRange(world.FindAll<Economy.TradingSpot>());
-        sight.Spots.AddRange(world.FindAll<Building.Swamp.ResourceSpot>());
+        sight.Refresh(world);
         return sight;
+    }
+
+    /// <summary>Looks at the world again, in the objects' creation order.</summary>
+    public void Refresh(World world)
+    {
+        Chain = null;
+        Comics = null;
+        Nodes.Clear();
+        Tables.Clear();
+        Stores.Clear();
+        WeaponTables.Clear();
+        Parts.Clear();
+        Traders.Clear();
+        Spots.Clear();
+        var baseScene = world.Scenes.BaseScene;
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.IsAlive) continue;
+            var components = obj.Components;
+            for (var j = 0; j < components.Count; j++)
+            {
+                var component = components[j];
+                if (!component.IsAlive) continue;
+                switch (component)
+                {
+                    case QuestsController controller:
+                        if (obj.Scene != baseScene && obj.ActiveInHierarchy) Chain = controller;
+                        break;
+                    case Comics comics:
+                        if (obj.ActiveInHierarchy) Comics = comics;
+                        break;
+                    case RenewableResource node: Nodes.Add(node); break;
+                    case CraftTable table: Tables.Add(table); break;
+                    case ResourceStore store: Stores.Add(store); break;
+                    case WeaponTable weapons: WeaponTables.Add(weapons); break;
+                    case PlanePart part: Parts.Add(part); break;
+                    case Economy.TradingSpot trader: Traders.Add(trader); break;
+                    case Building.Swamp.ResourceSpot spot: Spots.Add(spot); break;
+                }
+            }
+        }
     }
 }

@@ -109,6 +109,28 @@ public class WeaponTableTests
     }
 
     [Fact]
+    public void The_bow_pop_up_shows_again_over_a_new_level_s_table_after_the_table_it_last_showed_over_is_unloaded()
+    {
+        // A new game after the ending: the forest's table the bow was made at is gone, a fresh forest's table stands.
+        var host = TestHost.BootToBareLevel();
+        var popup = CraftBowPopup.InstanceIn(host.World)!;
+        host.Ledger().ChangeResourceCount(popup.type1, popup.cost1);
+        host.Ledger().ChangeResourceCount(popup.type2, popup.cost2);
+        var oldTable = host.World.Create("OldWeaponTable");
+        popup.PopUp(oldTable.Transform);
+        host.Step(1);
+        Assert.True(host.CanPress(CraftBowPopup.ButtonName));
+        popup.PopDown();
+        host.Step(1);
+        host.World.Destroy(oldTable);
+        host.Step(1);
+
+        popup.PopUp(host.World.Create("NewWeaponTable").Transform);
+        host.Step(1);
+        Assert.True(host.CanPress(CraftBowPopup.ButtonName), "the bow pop-up left the interface with the unloaded table");
+    }
+
+    [Fact]
     public void A_weapon_upgrade_charges_the_shown_price_and_the_next_arrow_hits_for_the_shown_damage()
     {
         var s = EnemyStage.Start(Store(Armed(1, 0f, 1f, 1)));

@@ -92,6 +92,13 @@ public sealed class CraftBowPopup : SceneSingleton<CraftBowPopup>, IFrame, IDest
         if (!isActive) return;
         isActive = false;
         target = null;
+        // Fades out where it stands, and lets go of the table: an anchor left on a table of an unloaded level
+        // leaves the interface with it, and the pop-up would never show again (a new game's forest).
+        if (canvasGroup.Target is { } followed)
+        {
+            canvasGroup.WorldPosition = followed.Position;
+            canvasGroup.Target = null;
+        }
         panelMotion.PopOut();
     }
 
