@@ -20,6 +20,8 @@ public sealed class AutopilotSight
     public List<PlanePart> Parts { get; } = new();
     public List<Economy.TradingSpot> Traders { get; } = new();
     public List<Building.Swamp.ResourceSpot> Spots { get; } = new();
+    public List<Combat.Enemies.EnemyScriptsSynchronizer> Enemies { get; } = new();
+    public List<Combat.Enemies.CombatInstance> Encounters { get; } = new();
 
     public static AutopilotSight Look(World world)
     {
@@ -35,6 +37,8 @@ public sealed class AutopilotSight
         sight.Parts.AddRange(world.FindAll<PlanePart>());
         sight.Traders.AddRange(world.FindAll<Economy.TradingSpot>());
         sight.Spots.AddRange(world.FindAll<Building.Swamp.ResourceSpot>());
+        sight.Enemies.AddRange(world.FindAll<Combat.Enemies.EnemyScriptsSynchronizer>());
+        sight.Encounters.AddRange(world.FindAll<Combat.Enemies.CombatInstance>());
         return sight;
     }
 }
