@@ -16,7 +16,10 @@ public enum FightMove
     Fight,
     /// <summary>Goes back to the light to refill before it tries again.</summary>
     Retreat,
-    /// <summary>Unarmed or with no light to go to: walks out of the encounter's zone, which calms its enemies.</summary>
+    /// <summary>
+    /// Walks out of the encounter's zone, which calms its enemies: unarmed, with no torch, or backing off where the
+    /// zone's edge is nearer than the light (the light comes after, with <see cref="AutopilotFight.Refill"/>).
+    /// </summary>
     Flee,
 }
 
@@ -25,9 +28,10 @@ public enum FightMove
 /// still; an enemy's bite is paid in torch time, and in the dark a torch that runs out kills. So when enemies hunt
 /// him (or stand within the bow's reach in an encounter he is in) it weighs the fight: how long the weapon takes to
 /// kill them one after the other, what their attacks cost meanwhile, against the light he has. A fight he wins with
-/// a margin is fought standing (stepping back from an enemy slower than him that comes too close); one he would
-/// lose sends him back to the light, where hits are refilled and enemies show (and take double); unarmed he walks
-/// out of the zone. Reads only the game's objects; acts only through the stick.
+/// a margin is fought standing (out of the circle a frog aims its spit at, and a step back from an enemy slower than
+/// him that comes too close); one he would lose sends him out of the zone and back to the light, where hits are
+/// refilled and enemies show (and take double); unarmed he walks out of the zone. Reads only the game's objects;
+/// acts only through the stick.
 /// </summary>
 public sealed class AutopilotFight
 {
@@ -39,6 +43,9 @@ public sealed class AutopilotFight
 
     /// <summary>Share of a full light it wants left when the fight is over.</summary>
     public const float Margin = 0.15f;
+
+    /// <summary>Share of a spitting enemy's attacks the weighing counts as landing (the rest are stepped out of).</summary>
+    public const float LandingShare = 0.5f;
 
     private readonly List<EnemyScriptsSynchronizer> threats = new();
     private readonly List<float> threatDistances = new();
@@ -143,7 +150,7 @@ public sealed class AutopilotFight
             beyond = null;
             beyondText = null;
             Activity = Text(FightMove.Fight, encounter, lightShare, costShare);
-            Stand(world, hands, at, survivor, range, now);
+            Stand(world, hands, at, range, now);
             return Remember(FightMove.Fight);
         }
 
@@ -257,18 +264,20 @@ public sealed class AutopilotFight
         return enemy.statesController?.EnemyAttackSoInstance switch
         {
             MeleAttackState bite => bite.damage / MathF.Max(0.1f, bite.cooldown + data.WindUp),
-            RangeAttack spit => data.PrimaryAttackDamage / MathF.Max(0.1f, spit.cooldown + data.WindUp),
+            // Most spits are stepped out of (see Dodge); the ones aimed while he walks still land.
+            RangeAttack spit => LandingShare * data.PrimaryAttackDamage / MathF.Max(0.1f, spit.cooldown + data.WindUp),
             _ => 0f,
         };
     }
 
     /// <summary>
-    /// Stands so the weapon shoots. An enemy slower than the survivor that comes within its reach is stepped back
-    /// from for a moment (he outwalks it and shoots again from further off); a faster one is not: walking only
-    /// stops the shots.
+    /// Stands so the weapon shoots. A spit aimed at where he stands is stepped out of. An enemy slower than the survivor that comes within its
+    /// reach is stepped back from for a moment (he outwalks it and shoots again from further off); a faster one is
+    /// not: walking only stops the shots.
     /// </summary>
-    private void Stand(World world, AutopilotHands hands, Vector3 at, PlayerMovement survivor, float range, double now)
+    private void Stand(World world, AutopilotHands hands, Vector3 at, float range, double now)
     {
+        if (Dodge(world, hands, at)) return;
         if (now < kiteUntil)
         {
             hands.Steer(world, kiteDirection);
@@ -288,6 +297,30 @@ public sealed class AutopilotFight
         }
         hands.Release(world);
     }
+
+    /// <summary>
+    /// Steps out of the circle a spitting enemy aims at: from the moment it starts its attack it aims at where the
+    /// survivor stood then, and the spit hurts only within its radius of that point, so standing outside it the
+    /// weapon goes on shooting. False when no attack aims near him.
+    /// </summary>
+    private bool Dodge(World world, AutopilotHands hands, Vector3 at)
+    {
+        for (var i = 0; i < threats.Count; i++)
+        {
+            if (threats[i].statesController is not { EnemyAttackSoInstance: RangeAttack spit } brain
+                || brain.StateMachine.CurrentEnemyState != brain.AttackState) continue;
+            var off = Flat(at - spit.shootPos);
+            if (off.Length() >= spit.projectile.radius + 0.6f) continue;
+            // Straight out of the circle; standing on its centre, out sideways from the frog.
+            var direction = off.LengthSquared() > 0.01f ? Vector2.Normalize(off) : Side(Flat(at - threats[i].Transform.Position));
+            hands.Steer(world, direction);
+            return true;
+        }
+        return false;
+    }
+
+    private static Vector2 Side(Vector2 fromEnemy) =>
+        fromEnemy.LengthSquared() > 1e-6f ? Vector2.Normalize(new Vector2(-fromEnemy.Y, fromEnemy.X)) : Vector2.UnitX;
 
     /// <summary>One step out of <paramref name="zone"/>, away from its centre; false once well outside.</summary>
     private static bool FleeStep(World world, AutopilotHands hands, AutopilotRoute route, Vector3 at, CombatInstance zone)

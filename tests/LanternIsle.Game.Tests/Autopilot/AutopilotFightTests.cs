@@ -11,8 +11,9 @@ using LanternIsle.Game.Tests.Combat.Enemies;
 namespace LanternIsle.Game.Tests.Autopilot;
 
 /// <summary>
-/// The autopilot meets the real forest's wolves with the bow in hand: it fights the ones it beats standing, and backs
-/// off (out of the den, then to the light) when its light is too low for the fight.
+/// The autopilot meets enemies (the real forest's den, and a small clearing by a light): with the bow it fights the
+/// ones it beats standing and out of a frog's aim, backs off (out of their zone, then to the light) when its light is
+/// too low for the fight, and unarmed walks out of their zone.
 /// </summary>
 public class AutopilotFightTests(Xunit.Abstractions.ITestOutputHelper output)
 {
@@ -30,13 +31,11 @@ public class AutopilotFightTests(Xunit.Abstractions.ITestOutputHelper output)
     });
 
     /// <summary>The forest past the gates, the survivor armed with the bow and standing at <paramref name="at"/>, the autopilot playing.</summary>
-    private (EnemyStage Stage, LanternIsle.Game.Autopilot.Autopilot Pilot) InTheForest(Vector2 at, bool armed = true)
+    private (EnemyStage Stage, LanternIsle.Game.Autopilot.Autopilot Pilot) InTheForest(Vector2 at)
     {
         var stage = EnemyStage.Start(PastTheGates(), null, host =>
-        {
-            if (armed) host.Script = new InputScriptPlayer(InputScript.Parse("0 weapon Bow\n", "arm.txt"), "arm.txt");
-        });
-        if (armed) Assert.True(stage.StepUntil(() => stage.Player.GetComponent<CombatController>()!.isArmed, 1));
+            host.Script = new InputScriptPlayer(InputScript.Parse("0 weapon Bow\n", "arm.txt"), "arm.txt"));
+        Assert.True(stage.StepUntil(() => stage.Player.GetComponent<CombatController>()!.isArmed, 1));
         stage.TeleportTo(at);
         var pilot = new LanternIsle.Game.Autopilot.Autopilot(progress: new OutputWriter(output)) { ReportEvery = 5 };
         stage.Host.Pilot = pilot;
@@ -63,34 +62,42 @@ public class AutopilotFightTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A dark clearing: the burning wing's light at the west end, the survivor by it, and two wolves in their zone
-    /// at the east end, 8 units from the light's edge. No quest runs, so the autopilot only has the wolves to see to.
+    /// A dark clearing: the burning wing's light at the west end, the survivor by it, and an encounter of
+    /// <paramref name="enemies"/> at the east end, in a zone of radius 9 round (13, 1), 8 units from the light's edge.
+    /// No quest runs, so the autopilot only has the enemies to see to.
     /// </summary>
-    private const string ClearingJson = """
-        {
-          "name": "Forest",
-          "location": "DarkForrest",
-          "objects": [
-            { "kind": "Ground", "name": "Ground", "position": [0, 0, 0], "params": { "size": [80, 80] } },
-            { "kind": "PlayerStart", "name": "PlayerStart", "position": [-12, 0, 0] },
-            { "kind": "Player", "name": "Player", "position": [-12, 0, 0], "params": { "delayBeforeStart": 0 } },
-            { "kind": "BurningWing", "name": "BurningWing", "position": [-14, 0, 0], "params": { "lightScale": 12 } },
-            { "kind": "Enemy", "name": "Pack.Wolf0", "position": [12, 0, 0], "params": { "kind": "Wolf" } },
-            { "kind": "Enemy", "name": "Pack.Wolf1", "position": [14, 0, 2], "params": { "kind": "Wolf" } },
-            { "kind": "CombatInstance", "name": "CombatInstance0", "position": [13, 0, 1],
-              "params": { "index": 0, "title": "Pack", "enemies": ["Pack.Wolf0", "Pack.Wolf1"], "zoneRadius": 9, "reviveDelay": 600 } },
-            { "kind": "CombatInstancesInitializer", "name": "CombatInstancesInitializer", "position": [0, 0, 0] }
-          ],
-          "initializers": ["Player", "CombatInstancesInitializer"]
-        }
-        """;
+    private static string Clearing(params (string Kind, int X, int Z)[] enemies)
+    {
+        var names = enemies.Select((e, i) => $"Pack.{e.Kind}{i}").ToArray();
+        var bodies = string.Concat(enemies.Select((e, i) =>
+            $$"""{ "kind": "Enemy", "name": "{{names[i]}}", "position": [{{e.X}}, 0, {{e.Z}}], "params": { "kind": "{{e.Kind}}" } },"""));
+        return $$"""
+            {
+              "name": "Forest",
+              "location": "DarkForrest",
+              "objects": [
+                { "kind": "Ground", "name": "Ground", "position": [0, 0, 0], "params": { "size": [80, 80] } },
+                { "kind": "PlayerStart", "name": "PlayerStart", "position": [-12, 0, 0] },
+                { "kind": "Player", "name": "Player", "position": [-12, 0, 0], "params": { "delayBeforeStart": 0 } },
+                { "kind": "BurningWing", "name": "BurningWing", "position": [-14, 0, 0], "params": { "lightScale": 12 } },
+                {{bodies}}
+                { "kind": "CombatInstance", "name": "CombatInstance0", "position": [13, 0, 1],
+                  "params": { "index": 0, "title": "Pack", "enemies": [{{string.Join(", ", names.Select(n => $"\"{n}\""))}}], "zoneRadius": 9, "reviveDelay": 600 } },
+                { "kind": "CombatInstancesInitializer", "name": "CombatInstancesInitializer", "position": [0, 0, 0] }
+              ],
+              "initializers": ["Player", "CombatInstancesInitializer"]
+            }
+            """;
+    }
 
-    private (EnemyStage Stage, LanternIsle.Game.Autopilot.Autopilot Pilot) InTheClearing(Vector2 at, bool armed = true)
+    private static readonly (string, int, int)[] TwoWolves = { ("Wolf", 12, 0), ("Wolf", 14, 2) };
+
+    private (EnemyStage Stage, LanternIsle.Game.Autopilot.Autopilot Pilot) InTheClearing(Vector2 at, bool armed = true, (string, int, int)[]? enemies = null)
     {
         var host = new GameHost(new GameHostOptions
         {
             Store = PastTheGates(),
-            Levels = new[] { LanternIsle.Game.Content.LevelLoader.Parse(ClearingJson, "clearing.json") },
+            Levels = new[] { LanternIsle.Game.Content.LevelLoader.Parse(Clearing(enemies ?? TwoWolves), "clearing.json") },
             Devices = new DeviceServices(new RecordingHaptics(), new FixedDeviceInfo(), new ManualLocalClock()),
         });
         if (armed) host.Script = new InputScriptPlayer(InputScript.Parse("0 weapon Bow\n", "arm.txt"), "arm.txt");
@@ -99,9 +106,27 @@ public class AutopilotFightTests(Xunit.Abstractions.ITestOutputHelper output)
         var stage = EnemyStage.Of(host);
         Assert.Equal(armed, stage.Player.GetComponent<CombatController>()!.isArmed);
         stage.TeleportTo(at);
+        stage.Light.fadeTimer = stage.Light.EffectiveShrinkTime;
         var pilot = new LanternIsle.Game.Autopilot.Autopilot(progress: new OutputWriter(output)) { ReportEvery = 5 };
         host.Pilot = pilot;
         return (stage, pilot);
+    }
+
+    [Fact]
+    public void Against_a_frog_it_steps_out_of_the_spits_landing_circles_and_shoots_it_between_them()
+    {
+        var (s, pilot) = InTheClearing(new Vector2(6, 0), enemies: new[] { ("Frog", 14, 0) });
+        var frog = s.Encounter("CombatInstance0").enemies[0];
+        var landed = new List<bool>();
+        EnemyHitQueries.Of(s.World).OnSpitLanded += (_, _, hurt) => landed.Add(hurt);
+        var died = false;
+        s.Durability.OnDeath += () => died = true;
+
+        Assert.True(s.StepUntil(() => frog.IsDead || died, 40), $"the frog stands with {frog.enemyDurability.currentHealth} points: {pilot.Activity}");
+        Assert.False(died);
+        Assert.NotEmpty(landed);
+        Assert.DoesNotContain(true, landed);
+        Assert.Empty(s.World.Errors);
     }
 
     [Fact]
