@@ -36,6 +36,10 @@ public sealed partial class Autopilot
     private double stepOutUntil = double.NegativeInfinity;
     private bool retreating;
     private readonly List<Vector3> scratchPath = new();
+    private readonly AutopilotFight fight = new();
+
+    /// <summary>What it makes of the enemies round the survivor.</summary>
+    public AutopilotFight Fighting => fight;
 
     private AutopilotSight Sight(World world)
     {
@@ -66,6 +70,7 @@ public sealed partial class Autopilot
     /// <summary>Back to the nearest light while enough torch is left to get there; true while it does that.</summary>
     private bool KeepAlive(World world, Vector3 at)
     {
+        if (FightOrBackOff(world, at)) return true;
         if (!light!.IsActive) return false;
         var full = light.EffectiveShrinkTime;
         if (retreating)
@@ -76,7 +81,7 @@ public sealed partial class Autopilot
                 return false;
             }
             if (NearestLight(world, at, out var centre, out _) is null) { retreating = false; return false; }
-            activity = "back to the light";
+            activity ??= "back to the light";
             if (!light.InDark) hands.Release(world); // refilling
             else route.WalkTo(world, hands, at, centre, 0.5f);
             return true;
@@ -94,6 +99,21 @@ public sealed partial class Autopilot
             node = null;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Enemies first: a fight it wins is fought where it stands, one it would lose sends it back to the light (the
+    /// retreat below, refilled to full before the plan goes on), and unarmed it leaves the enemies' zone.
+    /// </summary>
+    private bool FightOrBackOff(World world, Vector3 at)
+    {
+        var edge = NearestLight(world, at, out _, out var e) is null ? float.MaxValue : e;
+        var move = fight.Decide(world, Sight(world), hands, route, survivor!, light!, at, edge);
+        if (fight.Stuck is { } why) stuck = why;
+        if (fight.Refill && light!.IsActive) retreating = true;
+        if (move == FightMove.None) return false;
+        activity = fight.Activity;
+        return move != FightMove.Retreat;
     }
 
     /// <summary>The nearest world light: its centre and how far its lit edge is; null when none shines.</summary>
@@ -307,6 +327,7 @@ public sealed partial class Autopilot
             var dark = NearestLight(world, position, out _, out var edge) is null ? 0 : edge;
             var reachable = 2 * dark * DetourFactor + LightMargin * 3 <= fullWalk;
             var score = (reachable ? d : 1000 + dark) + (turnedBackFrom.TryGetValue(candidate, out var times) ? 500 * times : 0);
+            if (fight.Avoids(position)) score += 500;
             if (score < bestScore)
             {
                 bestScore = score;

@@ -21,6 +21,8 @@ public sealed class AutopilotSight
     public List<PlanePart> Parts { get; } = new();
     public List<Economy.TradingSpot> Traders { get; } = new();
     public List<Building.Swamp.ResourceSpot> Spots { get; } = new();
+    public List<Combat.Enemies.EnemyScriptsSynchronizer> Enemies { get; } = new();
+    public List<Combat.Enemies.CombatInstance> Encounters { get; } = new();
 
     public static AutopilotSight Look(World world)
     {
@@ -41,6 +43,8 @@ public sealed class AutopilotSight
         Parts.Clear();
         Traders.Clear();
         Spots.Clear();
+        Enemies.Clear();
+        Encounters.Clear();
         var baseScene = world.Scenes.BaseScene;
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -67,6 +71,8 @@ public sealed class AutopilotSight
                     case PlanePart part: Parts.Add(part); break;
                     case Economy.TradingSpot trader: Traders.Add(trader); break;
                     case Building.Swamp.ResourceSpot spot: Spots.Add(spot); break;
+                    case Combat.Enemies.EnemyScriptsSynchronizer enemy: Enemies.Add(enemy); break;
+                    case Combat.Enemies.CombatInstance encounter: Encounters.Add(encounter); break;
                 }
             }
         }

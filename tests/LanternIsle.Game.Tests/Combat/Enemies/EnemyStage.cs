@@ -56,6 +56,9 @@ internal sealed class EnemyStage
         return new EnemyStage(host);
     }
 
+    /// <summary>A stage over a host that is already in its level (a test's own level).</summary>
+    public static EnemyStage Of(GameHost host) => new(host);
+
     public void Step(double seconds) => Host.Step(seconds);
 
     public bool StepUntil(Func<bool> condition, double seconds) => Host.StepUntil(condition, seconds);
