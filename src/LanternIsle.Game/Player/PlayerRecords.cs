@@ -12,12 +12,14 @@ public sealed class PlayerRecords
 {
     private readonly World world;
 
+    private readonly LiveCellChanges<float> torchTimeChanges;
+    private readonly LiveCellChanges<float> torchRadiusChanges;
+
     private PlayerRecords(World world)
     {
         this.world = world;
-        var data = SLS.Of(world);
-        data.AttributesData.ToarchTime.OnValueChanged += value => OnToarchTimeChanged?.Invoke(value);
-        data.PerksData.TorchRadius.OnValueChanged += value => OnTorchRadiusChanged?.Invoke(value);
+        torchTimeChanges = new LiveCellChanges<float>(() => Data.AttributesData.ToarchTime);
+        torchRadiusChanges = new LiveCellChanges<float>(() => Data.PerksData.TorchRadius);
     }
 
     public static PlayerRecords Of(World world)
@@ -69,7 +71,11 @@ public sealed class PlayerRecords
         set => Data.AttributesData.ToarchTime.Value = value;
     }
 
-    public event Action<float>? OnToarchTimeChanged;
+    public event Action<float>? OnToarchTimeChanged
+    {
+        add => torchTimeChanges.Add(value);
+        remove => torchTimeChanges.Remove(value);
+    }
 
     /// <summary>PerksData.TorchRadius: the bubble's extra size as a fraction (0.25 = a quarter larger).</summary>
     public float TorchRadius
@@ -82,5 +88,9 @@ public sealed class PlayerRecords
         }
     }
 
-    public event Action<float>? OnTorchRadiusChanged;
+    public event Action<float>? OnTorchRadiusChanged
+    {
+        add => torchRadiusChanges.Add(value);
+        remove => torchRadiusChanges.Remove(value);
+    }
 }

@@ -14,12 +14,14 @@ public sealed class StartupRecords
 
     private readonly World world;
 
+    private readonly LiveCellChanges<float> fireRateChanges;
+    private readonly LiveCellChanges<float> lifeChanges;
+
     private StartupRecords(World world)
     {
         this.world = world;
-        var attributes = SLS.Of(world).AttributesData;
-        attributes.FireRate.OnValueChanged += value => OnFireRateChanged?.Invoke(value);
-        attributes.Life.OnValueChanged += value => OnLifeChanged?.Invoke(value);
+        fireRateChanges = new LiveCellChanges<float>(() => Attributes.FireRate);
+        lifeChanges = new LiveCellChanges<float>(() => Attributes.Life);
     }
 
     public static StartupRecords Of(World world)
@@ -33,8 +35,17 @@ public sealed class StartupRecords
         return records;
     }
 
-    public event Action<float>? OnFireRateChanged;
-    public event Action<float>? OnLifeChanged;
+    public event Action<float>? OnFireRateChanged
+    {
+        add => fireRateChanges.Add(value);
+        remove => fireRateChanges.Remove(value);
+    }
+
+    public event Action<float>? OnLifeChanged
+    {
+        add => lifeChanges.Add(value);
+        remove => lifeChanges.Remove(value);
+    }
 
     private PlayerAttributesData Attributes => SLS.Of(world).AttributesData;
 
