@@ -3,10 +3,13 @@
 # sampling the process's RSS every few seconds, and fails on any error the game caught, on memory that grows from
 # game to game, or on frames that get slower as the soak goes on. SIGTERM at the deadline ends the process cleanly
 # (it writes its dump); the game in play then is not compared.
-# Usage: scripts/autopilot-soak.sh [minutes]        (minutes=5 for a quick check: two or three games)
+# With "each", every game runs in a fresh process of its own instead (ended once its game is complete): the same figures,
+# for telling a leak across games in one process from one inside a game.
+# Usage: scripts/autopilot-soak.sh [minutes] [one|each]   (minutes=5 for a quick check: two or three games)
 set -euo pipefail
 
 minutes=${1:-60}
+mode=${2:-one}
 root=$(cd "$(dirname "$0")/.." && pwd)
 dotnet build "$root/src/LanternIsle.Desktop" -c Release --nologo -v q >/dev/null
 game=$root/src/LanternIsle.Desktop/bin/Release/net10.0/LanternIsle.dll
@@ -14,18 +17,42 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 deadline=$(($(date +%s) + minutes * 60))
 
-dotnet "$game" --headless --autopilot --seconds 100000000 --data-dir "$work/data" \
-  --dump-state "$work/dump.json" 2>"$work/progress.txt" &
-pid=$!
-while kill -0 "$pid" 2>/dev/null; do
-  rss=$(awk '/^VmRSS:/ { print $2 }' "/proc/$pid/status" 2>/dev/null || true)
-  # RSS in kB, and how many games had ended when it was taken.
-  [[ -n $rss ]] && echo "$rss $(grep -c '^autopilot: game [0-9]* complete' "$work/progress.txt" || true)" >>"$work/rss.txt"
-  if (($(date +%s) >= deadline)); then kill -TERM "$pid" 2>/dev/null || true; break; fi
-  sleep 3
-done
+# Samples the process's RSS every 3 s until it ends (SIGTERM at the deadline, or after one game with $4 = once);
+# $2 is the games ended before it.
+watch() {
+  local pid=$1 before=$2 progress=$3 once=${4:-}
+  while kill -0 "$pid" 2>/dev/null; do
+    rss=$(awk '/^VmRSS:/ { print $2 }' "/proc/$pid/status" 2>/dev/null || true)
+    ended=$(grep -c '^autopilot: game [0-9]* complete' "$progress" || true)
+    # RSS in kB, and how many games had ended when it was taken.
+    [[ -n $rss ]] && echo "$rss $((before + ended))" >>"$work/rss.txt"
+    if (($(date +%s) >= deadline)) || [[ -n $once && $ended -gt 0 ]]; then kill -TERM "$pid" 2>/dev/null || true; break; fi
+    sleep 3
+  done
+}
+
 code=0
-wait "$pid" || code=$?
+if [[ $mode == one ]]; then
+  dotnet "$game" --headless --autopilot --seconds 100000000 --data-dir "$work/data" \
+    --dump-state "$work/dump.json" 2>"$work/progress.txt" &
+  pid=$!
+  watch "$pid" 0 "$work/progress.txt"
+  wait "$pid" || code=$?
+else
+  round=0
+  : >"$work/progress.txt"
+  while (($(date +%s) < deadline)); do
+    round=$((round + 1))
+    dotnet "$game" --headless --autopilot --seconds 20000 --data-dir "$work/data$round" \
+      --dump-state "$work/dump.json" 2>"$work/round.txt" &
+    pid=$!
+    watch "$pid" $((round - 1)) "$work/round.txt" once
+    wait "$pid" || code=$?
+    # A game the deadline cut short is left out; each process's game 1 is the soak's game $round.
+    sed "s/^autopilot: game 1 complete/autopilot: game $round complete/" "$work/round.txt" >>"$work/progress.txt"
+    ((code != 0)) && break
+  done
+fi
 
 python3 - "$work" "$code" <<'PY'
 import json, os, re, sys
