@@ -54,9 +54,7 @@ public sealed class CapsuleCollider : Collider
         var radial = MathF.Max(scale[(axis + 1) % 3], scale[(axis + 2) % 3]);
         var r = radius * radial;
         var core = MathF.Max(height * axial * 0.5f, r) - r;
-        var local = Vector3.Zero;
-        local[axis] = 1;
-        var along = Vector3.Transform(local, transform.Rotation) * core;
+        var along = Vector3.Transform(ShapeMath.AxisVector(axis, 1), transform.Rotation) * core;
         var center = transform.TransformPoint(Center);
         return WorldShape.Capsule(center - along, center + along, r);
     }

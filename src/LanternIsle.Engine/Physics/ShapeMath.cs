@@ -221,9 +221,7 @@ internal static class ShapeMath
                 var separation = MathF.Min(sign * p0[i], sign * p1[i]) - h[i];
                 if (separation <= bestSeparation) continue;
                 bestSeparation = separation;
-                var axis = Vector3.Zero;
-                axis[i] = sign;
-                bestAxis = axis;
+                bestAxis = AxisVector(i, sign);
             }
         }
         normal = other.BoxDirectionToWorld(bestAxis);
@@ -326,10 +324,20 @@ internal static class ShapeMath
             if (tMin > tMax) return false;
         }
         if (axis < 0 || tMin < 0) return false; // inside, or the box is behind
-        var local = Vector3.Zero;
-        local[axis] = sign;
-        normal = box.BoxDirectionToWorld(local);
+        normal = box.BoxDirectionToWorld(AxisVector(axis, sign));
         distance = tMin;
         return true;
     }
+
+    /// <summary>
+    /// <paramref name="length"/> along local axis <paramref name="axis"/> (0 x, 1 y, 2 z). Built component by
+    /// component: the optimised code of .NET 10 for <c>v[i] = value</c> on a zeroed vector can write the wrong lane
+    /// (a y-capsule came out lying along x once its method was fully compiled).
+    /// </summary>
+    internal static Vector3 AxisVector(int axis, float length) => axis switch
+    {
+        0 => new Vector3(length, 0, 0),
+        1 => new Vector3(0, length, 0),
+        _ => new Vector3(0, 0, length),
+    };
 }
