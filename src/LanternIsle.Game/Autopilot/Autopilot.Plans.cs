@@ -318,6 +318,8 @@ public sealed partial class Autopilot
     {
         RenewableResource? best = null;
         var bestScore = float.MaxValue;
+        var bestReachable = false;
+        var bestAvoided = false;
         var fullWalk = light is { IsActive: true } ? light.EffectiveShrinkTime * MathF.Max(0.5f, PlayerRecords.Of(world).Speed) : float.MaxValue;
         foreach (var candidate in Sight(world).Nodes)
         {
@@ -327,14 +329,21 @@ public sealed partial class Autopilot
             var dark = NearestLight(world, position, out _, out var edge) is null ? 0 : edge;
             var reachable = 2 * dark * DetourFactor + LightMargin * 3 <= fullWalk;
             var score = (reachable ? d : 1000 + dark) + (turnedBackFrom.TryGetValue(candidate, out var times) ? 500 * times : 0);
-            if (fight.Avoids(position)) score += 500;
+            var avoided = fight.Avoids(position);
+            if (avoided) score += 500;
             if (score < bestScore)
             {
                 bestScore = score;
                 best = candidate;
+                bestReachable = reachable;
+                bestAvoided = avoided;
             }
         }
-        if (best is not null && bestScore >= 1000) stuck = texts.Get("every {0} lies deeper in the dark than the torch reaches there and back", AutopilotTexts.Name(type));
+        // Said as it is: too deep in the dark, among enemies it cannot beat, or turned back from on every try.
+        if (best is not null && bestScore >= 1000)
+            stuck = !bestReachable ? texts.Get("every {0} lies deeper in the dark than the torch reaches there and back", AutopilotTexts.Name(type))
+                : bestAvoided ? texts.Get("every {0} it can reach lies among enemies it cannot beat", AutopilotTexts.Name(type))
+                : texts.Get("it turned back from every {0} it can reach before getting there", AutopilotTexts.Name(type));
         return best;
     }
 
